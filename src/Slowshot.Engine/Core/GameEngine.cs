@@ -1,0 +1,129 @@
+namespace Slowshot.Engine;
+
+/// <summary>
+/// One instance of the engine: its objects, clock, input, scenes, settings and resources. Hosts
+/// call <see cref="RunFrame"/> once per frame; nothing here is shared with another engine.
+///
+/// A frame: apply a requested scene load; read input; run the physics steps the scaled time
+/// allows (each: starts, step callbacks, world step, contacts, sequences waiting for a step);
+/// starts, frame callbacks, then sequences waiting for a frame or time; frame systems
+/// (animation, particles); deferred destroys.
+/// </summary>
+public sealed partial class GameEngine
+{
+    private readonly FixedStepper _stepper = new();
+    private readonly List<IFrameSystem> _frameSystems = new();
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Log = options.Log ?? new EngineLog(null, keepEntries: true);
+        SceneList = options.Scenes;
+        Resources = options.Resources ?? new ResourceStore(null);
+        Random = new EngineRandom(options.Seed);
+        Application = new ApplicationInfo(options.Platform, options.IsEditor);
+        StoredSettings = options.StoredSettings
+            ?? new StoredSettings(options.DataDirectory ?? System.IO.Path.Combine(System.IO.Path.GetTempPath(), "slowshot-" + Guid.NewGuid().ToString("N")), Log);
+        Input = new InputState { Source = options.Input ?? NoInput.Instance };
+        Lifecycle = new Lifecycle(this);
+        Sequences = new SequenceScheduler(this);
+    }
+
+    public EngineLog Log { get; }
+
+    public EngineTime Time { get; } = new();
+
+    public InputState Input { get; }
+
+    public SceneObjects Objects { get; } = new();
+
+    public SequenceScheduler Sequences { get; }
+
+    public StoredSettings StoredSettings { get; }
+
+    public ResourceStore Resources { get; }
+
+    public EngineRandom Random { get; }
+
+    public ApplicationInfo Application { get; }
+
+    /// <summary>The physics world, once one is attached.</summary>
+    public IPhysicsSimulation? Physics { get; set; }
+
+    internal Lifecycle Lifecycle { get; }
+
+    /// <summary>Adds a system that advances after the frame callbacks, in the order added.</summary>
+    public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
+
+    /// <summary>Runs one whole frame that took <paramref name="realSeconds"/> of real time.</summary>
+    public void RunFrame(double realSeconds)
+    {
+        Time.BeginFrame(Math.Max(0, realSeconds));
+        ApplyPendingSceneLoad();
+        Input.Update(Time.FrameCount);
+        RunPhysicsSteps();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.DispatchFrame();
+        Sequences.ResumeAfterFrame();
+
+        for (int i = 0; i < _frameSystems.Count; i++)
+        {
+            _frameSystems[i].Advance(Time);
+        }
+        ApplyPendingDestroys();
+    }
+
+    /// <summary>Tells every running component that the application paused or resumed.</summary>
+    public void SetApplicationPaused(bool paused)
+    {
+        if (Application.IsPaused == paused)
+        {
+            return;
+        }
+        Application.IsPaused = paused;
+        Lifecycle.DeliverAppPause(Objects.All(), paused);
+    }
+
+    /// <summary>Delivers a contact to the components of <paramref name="target"/>; only the physics world calls this.</summary>
+    internal void DeliverContactBegin(SceneObject target, in Contact contact)
+    {
+        if (!target.IsDestroyed)
+        {
+            Lifecycle.DeliverContactBegin(target, contact);
+        }
+    }
+
+    /// <summary>Delivers a trigger entry to the components of <paramref name="target"/>; only the physics world calls this.</summary>
+    internal void DeliverTriggerEnter(SceneObject target, SceneObject other)
+    {
+        if (!target.IsDestroyed)
+        {
+            Lifecycle.DeliverTriggerEnter(target, other);
+        }
+    }
+
+    private void RunPhysicsSteps()
+    {
+        float step = Time.PhysicsStepSeconds;
+        int steps = _stepper.Advance(Time.FrameDeltaTime, step);
+        for (int i = 0; i < steps; i++)
+        {
+            Lifecycle.RunPendingStarts();
+            Time.InPhysicsStep = true;
+            try
+            {
+                Lifecycle.DispatchPhysicsStep();
+                Physics?.Step(step);
+                Time.PhysicsStepCount++;
+                Time.PhysicsStepsThisFrame++;
+                Physics?.DeliverEvents();
+                Sequences.ResumeAfterPhysicsStep();
+            }
+            finally
+            {
+                Time.InPhysicsStep = false;
+            }
+        }
+    }
+}

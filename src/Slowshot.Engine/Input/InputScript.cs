@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Slowshot.Engine;
+
+/// <summary>The kind of one scripted input event.</summary>
+public enum InputEventType
+{
+    Down,
+    Move,
+    Up,
+    Key,
+}
+
+/// <summary>One scripted event: a pointer event at a screen fraction (y from the bottom) or a key.</summary>
+public readonly record struct InputEvent(long Frame, InputEventType Type, Vector2 Fraction, Key Key);
+
+/// <summary>
+/// A recorded input script: the screen size it was recorded at and pointer and key events by frame
+/// number, e.g. {"screen":[1280,720],"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
+/// </summary>
+public sealed class InputScript
+{
+    public InputScript(Vector2 screen, IReadOnlyList<InputEvent> events)
+    {
+        Screen = screen;
+        Events = events;
+    }
+
+    public Vector2 Screen { get; }
+
+    /// <summary>Events in frame order.</summary>
+    public IReadOnlyList<InputEvent> Events { get; }
+
+    /// <summary>Reads a script file; any fault is a <see cref="ContentException"/> naming the file and event.</summary>
+    public static InputScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"input script '{path}': cannot be read: {e.Message}", e);
+        }
+        return Parse(text, path);
+    }
+
+    /// <summary>Parses a script; <paramref name="source"/> names it in error messages.</summary>
+    public static InputScript Parse(string json, string source)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"input script '{source}': not valid JSON: {e.Message}", e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw Fault(source, "the top level must be an object");
+            }
+            var screen = new Vector2(1280, 720);
+            if (root.TryGetProperty("screen", out var screenElement))
+            {
+                if (screenElement.ValueKind != JsonValueKind.Array || screenElement.GetArrayLength() != 2
+                    || !screenElement[0].TryGetInt32(out int w) || !screenElement[1].TryGetInt32(out int h) || w <= 0 || h <= 0)
+                {
+                    throw Fault(source, "\"screen\" must be [width, height] in whole pixels");
+                }
+                screen = new Vector2(w, h);
+            }
+            if (!root.TryGetProperty("events", out var eventsElement) || eventsElement.ValueKind != JsonValueKind.Array)
+            {
+                throw Fault(source, "\"events\" must be an array");
+            }
+            var events = new List<InputEvent>();
+            long lastFrame = 0;
+            int index = 0;
+            foreach (var e in eventsElement.EnumerateArray())
+            {
+                var parsed = ParseEvent(e, source, index);
+                if (parsed.Frame < lastFrame)
+                {
+                    throw Fault(source, $"event {index}: frame {parsed.Frame} comes after frame {lastFrame}; events must be in frame order");
+                }
+                lastFrame = parsed.Frame;
+                events.Add(parsed);
+                index++;
+            }
+            return new InputScript(screen, events);
+        }
+    }
+
+    private static InputEvent ParseEvent(JsonElement e, string source, int index)
+    {
+        string where = $"event {index}";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw Fault(source, $"{where}: must be an object");
+        }
+        if (!e.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt64(out long frame) || frame < 1)
+        {
+            throw Fault(source, $"{where}: \"frame\" must be a whole number of 1 or more");
+        }
+        if (!e.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
+        {
+            throw Fault(source, $"{where}: \"type\" must be \"down\", \"move\", \"up\" or \"key\"");
+        }
+        var typeName = typeElement.GetString();
+        InputEventType type = typeName switch
+        {
+            "down" => InputEventType.Down,
+            "move" => InputEventType.Move,
+            "up" => InputEventType.Up,
+            "key" => InputEventType.Key,
+            _ => throw Fault(source, $"{where}: unknown type \"{typeName}\" (expected \"down\", \"move\", \"up\" or \"key\")"),
+        };
+        if (type == InputEventType.Key)
+        {
+            if (!e.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String
+                || !Enum.TryParse<Key>(keyElement.GetString(), ignoreCase: false, out var key) || !Enum.IsDefined(key))
+            {
+                throw Fault(source, $"{where}: \"key\" must name a key ({string.Join(", ", Enum.GetNames<Key>())})");
+            }
+            return new InputEvent(frame, type, Vector2.Zero, key);
+        }
+        float x = Fraction(e, "x", source, where);
+        float y = Fraction(e, "y", source, where);
+        return new InputEvent(frame, type, new Vector2(x, y), default);
+    }
+
+    private static float Fraction(JsonElement e, string name, string source, string where)
+    {
+        if (!e.TryGetProperty(name, out var element) || element.ValueKind != JsonValueKind.Number)
+        {
+            throw Fault(source, $"{where}: \"{name}\" must be a number");
+        }
+        double value = element.GetDouble();
+        if (value is < 0 or > 1 || double.IsNaN(value))
+        {
+            throw Fault(source, $"{where}: \"{name}\" is {value}; positions are screen fractions from 0 to 1");
+        }
+        return (float)value;
+    }
+
+    private static ContentException Fault(string source, string what) => new($"input script '{source}': {what}");
+}

@@ -1,0 +1,19 @@
+using System.Text.Json;
+
+namespace Slowshot.Engine;
+
+/// <summary>Reads a JSON text into a record: fields and properties matched by exact name, unknown keys ignored.</summary>
+public static class JsonRecords
+{
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>The record the text describes; invalid JSON throws <see cref="JsonException"/>.</summary>
+    public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
+}
