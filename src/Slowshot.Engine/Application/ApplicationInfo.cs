@@ -7,6 +7,9 @@ public sealed class ApplicationInfo
     {
         Platform = platform;
         IsEditor = isEditor;
+#if DEBUG
+        IsDebugBuild = true;
+#endif
     }
 
     /// <summary>The platform code (<see cref="PlatformCode"/>) the application runs as.</summary>
@@ -16,12 +19,7 @@ public sealed class ApplicationInfo
     public bool IsEditor { get; }
 
     /// <summary>True when the engine was built for debugging.</summary>
-    public bool IsDebugBuild { get; } =
-#if DEBUG
-        true;
-#else
-        false;
-#endif
+    public bool IsDebugBuild { get; }
 
     /// <summary>True while the host reports the application as paused.</summary>
     public bool IsPaused { get; internal set; }

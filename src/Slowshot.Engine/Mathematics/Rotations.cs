@@ -27,24 +27,29 @@ public static class Rotations
         float wx = q.W * q.X, wy = q.W * q.Y, wz = q.W * q.Z;
 
         // Elements of the rotation matrix that R = Ry * Rx * Rz makes (column vectors).
+        float m00 = 1f - (2f * (yy + zz));
+        float m01 = 2f * (xy - wz);
         float m02 = 2f * (xz + wy);
         float m12 = 2f * (yz - wx);
+        float m20 = 2f * (xz - wy);
+        float m21 = 2f * (yz + wx);
         float m22 = 1f - (2f * (xx + yy));
-        float m10 = 2f * (xy + wz);
-        float m11 = 1f - (2f * (xx + zz));
 
-        float x = MathF.Asin(Math.Clamp(-m12, -1f, 1f));
+        // Asin of a value near 1 loses most of its digits; atan2 keeps the pitch exact near vertical.
+        float cosX = MathF.Sqrt((m02 * m02) + (m22 * m22));
+        float x = MathF.Atan2(-m12, cosX);
         float y, z;
-        if (MathF.Abs(m12) < 0.99999f)
+        if (cosX > 1e-5f)
         {
             y = MathF.Atan2(m02, m22);
-            z = MathF.Atan2(m10, m11);
+            // Roll is read with the heading undone, so near vertical it makes up for any error in
+            // the heading instead of adding its own.
+            float sy = MathF.Sin(y), cy = MathF.Cos(y);
+            z = MathF.Atan2((sy * m21) - (cy * m01), (cy * m00) - (sy * m20));
         }
         else
         {
             // Looking straight up or down: roll and heading share one axis; put it all in the heading.
-            float m00 = 1f - (2f * (yy + zz));
-            float m20 = 2f * (xz - wy);
             y = MathF.Atan2(-m20, m00);
             z = 0f;
         }

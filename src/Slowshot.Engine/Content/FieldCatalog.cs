@@ -1,0 +1,76 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Slowshot.Engine;
+
+/// <summary>
+/// The settable fields of each type content writes into, found by reflection once per type and
+/// kept for the library's life. Fields of base classes count, down to the engine's own
+/// <see cref="Component"/> and <see cref="Behaviour"/>, whose state is not content's to set.
+/// </summary>
+internal sealed class FieldCatalog
+{
+    private readonly Dictionary<Type, Fields> _types = new();
+
+    /// <summary>The field named <paramref name="name"/> of <paramref name="type"/>, or null with the reason.</summary>
+    public FieldBinding? Find(Type type, string name, out string problem)
+    {
+        var fields = For(type);
+        problem = "";
+        if (fields.Settable.TryGetValue(name, out var binding))
+        {
+            return binding;
+        }
+        problem = fields.Refused.TryGetValue(name, out var reason) ? reason : $"unknown field \"{name}\" of {type.Name}";
+        return null;
+    }
+
+    private Fields For(Type type)
+    {
+        if (!_types.TryGetValue(type, out var fields))
+        {
+            fields = Collect(type);
+            _types.Add(type, fields);
+        }
+        return fields;
+    }
+
+    private static Fields Collect(Type type)
+    {
+        var fields = new Fields();
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var field in t.GetFields(Declared))
+            {
+                // A derived class's field hides a base field of the same name.
+                if (fields.Settable.ContainsKey(field.Name) || fields.Refused.ContainsKey(field.Name)
+                    || field.Name.StartsWith('<') || field.IsDefined(typeof(CompilerGeneratedAttribute)))
+                {
+                    continue;
+                }
+                bool visible = field.IsPublic || field.IsDefined(typeof(ContentFieldAttribute));
+                if (!visible)
+                {
+                    fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is not public; mark it [ContentField] to set it from content");
+                }
+                else if (field.IsInitOnly)
+                {
+                    fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is read-only");
+                }
+                else
+                {
+                    fields.Settable.Add(field.Name, new FieldBinding(field));
+                }
+            }
+        }
+        return fields;
+    }
+
+    private sealed class Fields
+    {
+        public Dictionary<string, FieldBinding> Settable { get; } = new(StringComparer.Ordinal);
+
+        public Dictionary<string, string> Refused { get; } = new(StringComparer.Ordinal);
+    }
+}

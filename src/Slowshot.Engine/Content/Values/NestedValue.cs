@@ -1,0 +1,24 @@
+namespace Slowshot.Engine;
+
+/// <summary>A plain class or struct written as a JSON object: a fresh instance each build, fields set by name.</summary>
+internal sealed class NestedValue(Type type, IReadOnlyList<KeyValuePair<FieldBinding, ValuePlan>> fields) : ValuePlan
+{
+    public override void Check(CheckContext context, string label)
+    {
+        foreach (var (field, value) in fields)
+        {
+            value.Check(context, $"{label}.{field.Name}");
+        }
+    }
+
+    public override object? Create(BuildContext context, string label)
+    {
+        // Boxed once, so a struct's fields are set on the box that is finally stored.
+        var instance = Activator.CreateInstance(type)!;
+        foreach (var (field, value) in fields)
+        {
+            field.Set(instance, value.Create(context, $"{label}.{field.Name}"));
+        }
+        return instance;
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Slowshot.Engine;
+
+namespace Slowshot;
+
+/// <summary>How a run ended and how long it took.</summary>
+internal readonly record struct RunOutcome(long Frames, double GameSeconds, double WallSeconds);
+
+/// <summary>Runs fixed 1/60 s frames as fast as the CPU allows until game time or the result ends the run.</summary>
+internal sealed class HeadlessRunner
+{
+    public const double FrameSeconds = 1.0 / 60.0;
+
+    private readonly GameEngine _engine;
+    private readonly double _maxGameSeconds;
+    private readonly bool _untilResult;
+
+    public HeadlessRunner(GameEngine engine, double maxGameSeconds, bool untilResult)
+    {
+        _engine = engine;
+        _maxGameSeconds = maxGameSeconds;
+        _untilResult = untilResult;
+    }
+
+    public RunOutcome Run()
+    {
+        var clock = Stopwatch.StartNew();
+        var time = _engine.Time;
+        while (time.TimeSinceStart < _maxGameSeconds - 1e-9)
+        {
+            _engine.RunFrame(FrameSeconds);
+            if (_engine.LastSceneLoadError is not null)
+            {
+                break;
+            }
+            if (_untilResult && PlayFacts.Read(_engine).Panel is not null)
+            {
+                break;
+            }
+        }
+        return new RunOutcome(time.FrameCount, time.TimeSinceStart, clock.Elapsed.TotalSeconds);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Slowshot.Engine.Tests.Content;
+
+public enum FixtureKind
+{
+    Normal,
+    Slow,
+    Fast,
+}

@@ -1,0 +1,7 @@
+namespace Slowshot.Engine.Tests.Content;
+
+public struct FixtureSpan
+{
+    public float min;
+    public float max;
+}

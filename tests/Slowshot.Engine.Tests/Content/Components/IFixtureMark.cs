@@ -1,0 +1,6 @@
+namespace Slowshot.Engine.Tests.Content;
+
+public interface IFixtureMark
+{
+    string Label { get; }
+}

@@ -1,0 +1,158 @@
+using System.Text.Json;
+
+namespace Slowshot.Tests.CommandLine;
+
+public sealed class CommandLineTests
+{
+    private static readonly string[] DemoRun = ["--headless", "--scene", "0", "--max-seconds", "3", "--report", "-"];
+
+    [Fact]
+    public void DemoBootScene_LoadsSceneOne_AndReportsIt()
+    {
+        using var run = new CliRun().Run(DemoRun);
+
+        Assert.Equal(0, run.ExitCode);
+        using var report = JsonDocument.Parse(run.Output);
+        var root = report.RootElement;
+        Assert.Equal(1, root.GetProperty("scene").GetInt32());
+        Assert.Equal(180, root.GetProperty("frames").GetInt64());
+        Assert.Equal(3.0, root.GetProperty("gameSeconds").GetDouble(), 6);
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("panel").ValueKind);
+        string[] keys = ["scene", "state", "enemies", "enemiesDead", "marks", "panel", "frames", "gameSeconds", "wallSeconds", "replayFrames", "stored"];
+        Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void SameRunTwice_GivesTheSameReport_ApartFromWallTime()
+    {
+        using var first = new CliRun().Run(DemoRun);
+        using var second = new CliRun().Run(DemoRun);
+
+        Assert.Equal(WithoutWallTime(first.Output), WithoutWallTime(second.Output));
+    }
+
+    public static TheoryData<string[], string> BadArguments => new()
+    {
+        { ["--headless", "--bogus"], "--bogus" },
+        { ["--headless", "--seed", "many"], "many" },
+        { ["--headless", "--max-seconds", "-1"], "--max-seconds" },
+        { ["--headless", "--platform", "dreamcast"], "dreamcast" },
+        { ["--headless", "--until", "forever"], "forever" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadArguments))]
+    public void BadOption_Exits2_WithOneErrorAndAUsageLine(string[] args, string named)
+    {
+        using var run = new CliRun().Run(args);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(2, run.ErrorLines.Count);
+        Assert.StartsWith("error: ", run.ErrorLines[0]);
+        Assert.Contains(named, run.ErrorLines[0]);
+        Assert.StartsWith("usage: ", run.ErrorLines[1]);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
+    }
+
+    public static TheoryData<string, string> BadInputFiles => new()
+    {
+        { "missing", "cannot be read" },
+        { "{ not json", "not valid JSON" },
+        { """{"events":[{"frame":3,"type":"tap","x":0.5,"y":0.5}]}""", "event 0: unknown type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInputFiles))]
+    public void BadInputScript_Exits2_WithOneLineNamingTheFault(string content, string expected)
+    {
+        using var run = new CliRun();
+        var script = Path.Combine(run.DataDirectory, "..", $"script-{Guid.NewGuid():N}.json");
+        if (content != "missing")
+        {
+            File.WriteAllText(script, content);
+        }
+        try
+        {
+            run.Run(["--headless", "--play", script, "--max-seconds", "1"]);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains(expected, line);
+        Assert.Contains(script, line);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
+    }
+
+    [Theory]
+    [InlineData("99", "build index")]
+    [InlineData("no-such-scene", "no scene has that name")]
+    public void UnknownStartScene_Exits2(string scene, string expected)
+    {
+        using var run = new CliRun().Run(["--headless", "--scene", scene]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains(expected, Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public void FaultyContent_Exits2_NamingTheFileAndField_AndWritesNothing()
+    {
+        using var run = new CliRun();
+        var content = Directory.CreateTempSubdirectory("slowshot-content-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(content, "scenes"));
+            File.WriteAllText(Path.Combine(content, "build.json"), """{ "scenes": ["scenes/boot.json"] }""");
+            File.WriteAllText(Path.Combine(content, "scenes", "boot.json"),
+                """{ "scene": "Boot", "objects": [ { "name": "Boot", "components": [ { "type": "LoadSceneAfterDelay", "dealy": 2 } ] } ] }""");
+
+            run.Run(["--headless", "--max-seconds", "1"], content);
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.Contains("boot.json", line);
+        Assert.Contains("/Boot", line);
+        Assert.Contains("dealy", line);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
+    }
+
+    [Fact]
+    public void WithoutHeadless_SaysSoInOneLine_AndExits2()
+    {
+        using var run = new CliRun().Run(["--scene", "0"]);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("--headless", Assert.Single(run.ErrorLines));
+    }
+
+    [Fact]
+    public void CorruptStoredSettings_GiveOneWarning_AndAFreshStart()
+    {
+        using var run = new CliRun();
+        var file = Path.Combine(run.DataDirectory, "settings.json");
+        File.WriteAllText(file, "{ this is not json");
+
+        run.Run(DemoRun);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.ErrorLines, l => l.StartsWith("[warning] ", StringComparison.Ordinal));
+        using var report = JsonDocument.Parse(run.Output);
+        Assert.Empty(report.RootElement.GetProperty("stored").EnumerateObject());
+        Assert.Contains(Directory.GetFiles(run.DataDirectory), f => File.ReadAllText(f) == "{ this is not json");
+    }
+
+    private static string WithoutWallTime(string reportJson)
+    {
+        using var report = JsonDocument.Parse(reportJson);
+        return string.Join(",", report.RootElement.EnumerateObject().Where(p => p.Name != "wallSeconds").Select(p => p.ToString()));
+    }
+}
