@@ -6,6 +6,7 @@ public sealed partial class GameEngine
 {
     private readonly List<SceneObject> _pendingDestroys = new();
     private readonly List<Component> _pendingComponentDestroys = new();
+    private readonly List<Component> _retiredComponents = new();
     private int _buildDepth;
 
     /// <summary>
@@ -127,7 +128,9 @@ public sealed partial class GameEngine
             return;
         }
         Lifecycle.Retire(target);
-        target.SceneObject.RemoveComponent(target);
+        // Dropped from the object's list at the end of the frame, so that a loop over the
+        // object's components (a wake, an activation) is not shifted under its feet.
+        _retiredComponents.Add(target);
     }
 
     /// <summary>Keeps <paramref name="target"/>'s whole hierarchy (from its root) alive when another scene loads.</summary>
@@ -165,6 +168,14 @@ public sealed partial class GameEngine
                 DestroyImmediate(_pendingDestroys[i]);
             }
             _pendingDestroys.Clear();
+        }
+        if (_retiredComponents.Count > 0)
+        {
+            for (int i = 0; i < _retiredComponents.Count; i++)
+            {
+                _retiredComponents[i].SceneObject.RemoveComponent(_retiredComponents[i]);
+            }
+            _retiredComponents.Clear();
         }
     }
 }

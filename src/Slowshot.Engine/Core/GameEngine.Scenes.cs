@@ -65,6 +65,7 @@ public sealed partial class GameEngine
             Log.Error(e.Message);
             return;
         }
+        LastSceneLoadError = null;
         UnloadScene();
         ActiveScene = new SceneInfo(entry.BuildIndex, entry.Name);
         BuildScene(entry);
@@ -96,10 +97,11 @@ public sealed partial class GameEngine
         {
             entry.Content.Build(this);
         }
-        catch (ContentException e)
+        catch (Exception e)
         {
-            LastSceneLoadError = e;
-            Log.Error(e.Message);
+            var fault = e as ContentException ?? new ContentException($"scene \"{entry.Name}\": building failed: {e.Message}", e);
+            LastSceneLoadError = fault;
+            Log.Error(fault.Message);
             _buildDepth--;
             _buildingSceneIndex = null;
             // A half-built scene never starts.

@@ -76,7 +76,9 @@ public sealed class InputState
         _sample.BeginFrame();
         Source.Poll(frame, ScreenSize, _sample);
         var position = _sample.PointerPosition;
-        PointerDelta = _hasPrevious ? position - _previousPosition : Vector2.Zero;
+        // A press is where a drag begins: the way the pointer travelled to get there is no drag
+        // (an input script jumps straight to the press point).
+        PointerDelta = _hasPrevious && !_sample.PointerWentDown ? position - _previousPosition : Vector2.Zero;
         _previousPosition = position;
         _hasPrevious = true;
 
