@@ -29,41 +29,31 @@ public sealed partial class GameEngine
     }
 
     /// <summary>Builds a copy of <paramref name="template"/> and wakes it at once.</summary>
-    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null)
-    {
-        SceneObject root;
-        _buildDepth++;
-        try
-        {
-            root = template.Build(this, parent);
-        }
-        finally
-        {
-            _buildDepth--;
-        }
-        if (_buildDepth == 0)
-        {
-            var tree = new List<SceneObject>();
-            SceneObjects.Collect(root, tree);
-            Lifecycle.WakeTree(tree);
-        }
-        return root;
-    }
+    public SceneObject Instantiate(ObjectTemplate template, Transform? parent = null) =>
+        BuildAndWake(template, parent, placement: null);
 
     /// <summary>Builds a copy of <paramref name="template"/> at a world position and rotation.</summary>
-    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    public SceneObject Instantiate(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        BuildAndWake(template, parent, (position, rotation));
+
+    private SceneObject BuildAndWake(ObjectTemplate template, Transform? parent, (Vector3 Position, Quaternion Rotation)? placement)
     {
         SceneObject root;
         _buildDepth++;
         try
         {
             root = template.Build(this, parent);
-            root.Transform.SetPositionAndRotation(position, rotation);
+            if (placement is { } p)
+            {
+                // Placed before anything wakes, so wakes already see the final pose.
+                root.Transform.SetPositionAndRotation(p.Position, p.Rotation);
+            }
         }
         finally
         {
             _buildDepth--;
         }
+        // A copy made while a scene or another template is built wakes with that build.
         if (_buildDepth == 0)
         {
             var tree = new List<SceneObject>();
