@@ -35,14 +35,18 @@ public sealed class ContentLibrary
         ContentDirectory = Path.GetFullPath(contentDirectory).TrimEnd(Path.DirectorySeparatorChar);
         _displayRoot = Path.GetFileName(ContentDirectory);
         var types = new ComponentTypes(componentAssemblies);
-        var compiler = new ValueCompiler(types, new FieldCatalog(), FindTemplate);
+        var fields = new FieldCatalog();
+        var compiler = new ValueCompiler(types, fields, FindTemplate);
         Expander = new TreeExpander(types, compiler, FindTemplate);
+        Rules = new FieldRules(fields);
     }
 
     /// <summary>The content folder, as a full path.</summary>
     public string ContentDirectory { get; }
 
     internal TreeExpander Expander { get; }
+
+    internal FieldRules Rules { get; }
 
     /// <summary>Reads build.json: "scenes" in build order, "namedScenes" loadable by name only.</summary>
     /// <remarks>
@@ -99,6 +103,11 @@ public sealed class ContentLibrary
     }
 
     /// <summary>Prepares every scene of build.json and every template file; throws the first fault.</summary>
+    /// <remarks>
+    /// A template that some scene or template includes is judged by its values once each instance's
+    /// "set" is applied, where the instances are checked; any other can only be built as it is, so
+    /// its own values must hold.
+    /// </remarks>
     public void CheckAll()
     {
         var list = LoadSceneList();
@@ -111,10 +120,19 @@ public sealed class ContentLibrary
         {
             return;
         }
+        var site = new ContentSite(Display(TemplateFolder), "");
+        var templates = new List<ContentTemplate>();
         foreach (var file in Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
         {
             var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/');
-            GetTemplate(name);
+            var template = FindTemplate(name, site);
+            template.Prepare([]);
+            templates.Add(template);
+        }
+        // Only now is every inclusion known: a template may be included by one read after it.
+        foreach (var template in templates.Where(t => !t.IsIncluded))
+        {
+            template.PrepareReferenced();
         }
     }
 

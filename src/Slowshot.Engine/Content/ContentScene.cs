@@ -34,7 +34,8 @@ public sealed class ContentScene : ISceneContent
             return;
         }
         var roots = _library.Expander.ExpandScene(Record);
-        TreeChecker.Check(roots, roots, Source);
+        TreeChecker.Check(roots, roots, Source, _library.Rules);
+        TreeChecker.CheckValues(roots, Source, _library.Rules);
         _roots = roots;
     }
 

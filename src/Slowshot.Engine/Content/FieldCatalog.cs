@@ -35,33 +35,44 @@ internal sealed class FieldCatalog
         return fields;
     }
 
-    private static Fields Collect(Type type)
+    /// <summary>
+    /// The instance fields of <paramref name="type"/> that content can name, settable or not: its
+    /// own first, then each base class's, leaving out fields a derived class hides by name.
+    /// </summary>
+    public static IEnumerable<FieldInfo> NamedFields(Type type)
     {
-        var fields = new Fields();
         const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var t = type; t is not null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
         {
             foreach (var field in t.GetFields(Declared))
             {
-                // A derived class's field hides a base field of the same name.
-                if (fields.Settable.ContainsKey(field.Name) || fields.Refused.ContainsKey(field.Name)
-                    || field.Name.StartsWith('<') || field.IsDefined(typeof(CompilerGeneratedAttribute)))
+                if (field.Name.StartsWith('<') || field.IsDefined(typeof(CompilerGeneratedAttribute)) || !seen.Add(field.Name))
                 {
                     continue;
                 }
-                bool visible = field.IsPublic || field.IsDefined(typeof(ContentFieldAttribute));
-                if (!visible)
-                {
-                    fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is not public; mark it [ContentField] to set it from content");
-                }
-                else if (field.IsInitOnly)
-                {
-                    fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is read-only");
-                }
-                else
-                {
-                    fields.Settable.Add(field.Name, new FieldBinding(field));
-                }
+                yield return field;
+            }
+        }
+    }
+
+    private static Fields Collect(Type type)
+    {
+        var fields = new Fields();
+        foreach (var field in NamedFields(type))
+        {
+            bool visible = field.IsPublic || field.IsDefined(typeof(ContentFieldAttribute));
+            if (!visible)
+            {
+                fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is not public; mark it [ContentField] to set it from content");
+            }
+            else if (field.IsInitOnly)
+            {
+                fields.Refused.Add(field.Name, $"field \"{field.Name}\" of {type.Name} is read-only");
+            }
+            else
+            {
+                fields.Settable.Add(field.Name, new FieldBinding(field));
             }
         }
         return fields;

@@ -5,6 +5,8 @@ internal sealed class SequenceValue(Type elementType, bool isList, IReadOnlyList
 {
     private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
 
+    public IReadOnlyList<ValuePlan> Items => items;
+
     public override void Check(CheckContext context, string label)
     {
         for (int i = 0; i < items.Count; i++)

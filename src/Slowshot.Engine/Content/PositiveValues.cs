@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+
+namespace Slowshot.Engine;
+
+/// <summary>
+/// What <see cref="MustBePositiveAttribute"/> can stand on and when a value breaks it: a number
+/// must be above zero (NaN is not), a vector above zero in every part.
+/// </summary>
+internal static class PositiveValues
+{
+    public const string Takes = "int, long, float, double, Vector2, Vector3, Vector4, or an array or list of them";
+
+    /// <summary>True for a number or vector type, or a one-dimensional array or a list of one.</summary>
+    public static bool Applies(Type type) => IsSingle(type) || (ElementType(type) is { } element && IsSingle(element));
+
+    /// <summary>Text for a number or vector that is not above zero, such as "(1, 0, 1) must be above zero in every part"; null when it is.</summary>
+    public static string? Problem(object value) => value switch
+    {
+        int n => n > 0 ? null : Single(n.ToString(CultureInfo.InvariantCulture)),
+        long n => n > 0 ? null : Single(n.ToString(CultureInfo.InvariantCulture)),
+        float f => f > 0 ? null : Single(Text(f)),
+        double d => d > 0 ? null : Single(d.ToString(CultureInfo.InvariantCulture)),
+        Vector2 v => v.X > 0 && v.Y > 0 ? null : Parts(v.X, v.Y),
+        Vector3 v => v.X > 0 && v.Y > 0 && v.Z > 0 ? null : Parts(v.X, v.Y, v.Z),
+        Vector4 v => v.X > 0 && v.Y > 0 && v.Z > 0 && v.W > 0 ? null : Parts(v.X, v.Y, v.Z, v.W),
+        _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustBePositive] applies to"),
+    };
+
+    private static bool IsSingle(Type type) =>
+        type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double)
+        || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4);
+
+    private static Type? ElementType(Type type)
+    {
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            return type.GetElementType();
+        }
+        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+    }
+
+    private static string Single(string text) => $"{text} must be above zero";
+
+    private static string Parts(params ReadOnlySpan<float> parts)
+    {
+        var texts = new string[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            texts[i] = Text(parts[i]);
+        }
+        return $"({string.Join(", ", texts)}) must be above zero in every part";
+    }
+
+    private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+}
