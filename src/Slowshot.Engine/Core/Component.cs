@@ -116,12 +116,19 @@ public abstract class Component
     {
     }
 
-    /// <summary>Called after the physics step in which this object's body began touching another.</summary>
+    /// <summary>
+    /// Called once when this object (a collider's, or the body's it belongs to) begins touching
+    /// another. Contacts are queued during the physics step and delivered after it, so changing the
+    /// scene here (destroying, deactivating, releasing bodies, adding forces) is safe.
+    /// </summary>
     protected internal virtual void OnContactBegin(Contact contact)
     {
     }
 
-    /// <summary>Called after the physics step in which another collider entered this object's trigger.</summary>
+    /// <summary>
+    /// Called once when this object and <paramref name="other"/> begin to overlap and one of them
+    /// is a trigger. Delivered after the physics step like contacts, so changing the scene here is safe.
+    /// </summary>
     protected internal virtual void OnTriggerEnter(SceneObject other)
     {
     }

@@ -13,6 +13,7 @@ public sealed partial class GameEngine
 {
     private readonly FixedStepper _stepper = new();
     private readonly List<IFrameSystem> _frameSystems = new();
+    private PhysicsWorld? _physicsWorld;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -47,8 +48,25 @@ public sealed partial class GameEngine
 
     public ApplicationInfo Application { get; }
 
-    /// <summary>The physics world, once one is attached.</summary>
+    /// <summary>The physics world the frame steps; the engine's own <see cref="PhysicsWorld"/> once that is made, unless a host or test set another.</summary>
     public IPhysicsSimulation? Physics { get; set; }
+
+    /// <summary>
+    /// This engine's 3D physics world, made on first use (a scene without bodies or colliders
+    /// never pays for one) and then stepped as <see cref="Physics"/> if nothing else is.
+    /// </summary>
+    public PhysicsWorld PhysicsWorld
+    {
+        get
+        {
+            if (_physicsWorld is null)
+            {
+                _physicsWorld = new PhysicsWorld(this);
+                Physics ??= _physicsWorld;
+            }
+            return _physicsWorld;
+        }
+    }
 
     internal Lifecycle Lifecycle { get; }
 

@@ -1,0 +1,44 @@
+using Jitter2.Dynamics;
+
+namespace Slowshot.Engine;
+
+/// <summary>
+/// Two colliders found touching after a step, ordered by their ids so that events come out in
+/// the same order in every run, whatever order Jitter2's hash sets enumerate in.
+/// </summary>
+internal readonly struct ShapePair : IComparable<ShapePair>
+{
+    public ShapePair(Collider a, Collider b, Arbiter? arbiter, bool aIsFirstShape)
+    {
+        // Stored with the lower id first; the arbiter's sides are remembered so normals keep their sense.
+        if (a.Id <= b.Id)
+        {
+            A = a;
+            B = b;
+            AIsFirstShape = aIsFirstShape;
+        }
+        else
+        {
+            A = b;
+            B = a;
+            AIsFirstShape = !aIsFirstShape;
+        }
+        Arbiter = arbiter;
+    }
+
+    public Collider A { get; }
+
+    public Collider B { get; }
+
+    /// <summary>The contact's arbiter; null for a trigger overlap.</summary>
+    public Arbiter? Arbiter { get; }
+
+    /// <summary>True when <see cref="A"/> is the arbiter's first shape (the one its normal points away from).</summary>
+    public bool AIsFirstShape { get; }
+
+    public int CompareTo(ShapePair other)
+    {
+        int c = A.Id.CompareTo(other.A.Id);
+        return c != 0 ? c : B.Id.CompareTo(other.B.Id);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Slowshot.Engine.Tests.Physics;
+
+internal enum BodyKind
+{
+    Static,
+    Kinematic,
+    Dynamic,
+}
