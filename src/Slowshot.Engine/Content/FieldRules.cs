@@ -5,9 +5,9 @@ using System.Reflection;
 namespace Slowshot.Engine;
 
 /// <summary>
-/// The fields each component class marks <see cref="MustBePositiveAttribute"/> or
-/// <see cref="MustBeSetAttribute"/>, found once per class, and the check of an expanded component
-/// against them. A value left out is the class's default, read from one instance made with the
+/// The fields each component class marks <see cref="MustBePositiveAttribute"/>,
+/// <see cref="MustNotBeNegativeAttribute"/> or <see cref="MustBeSetAttribute"/>, found once per
+/// class, and the check of an expanded component against them. A value left out is the class's default, read from one instance made with the
 /// class's parameterless constructor and kept for the library's life.
 /// </summary>
 internal sealed class FieldRules(FieldCatalog catalog)
@@ -39,11 +39,11 @@ internal sealed class FieldRules(FieldCatalog catalog)
             }
             if (written is null)
             {
-                CheckPositive(rule.Field.GetValue(rules.Defaults(component.Type, site)), at, "the default ");
+                CheckNumbers(rule.Field.GetValue(rules.Defaults(component.Type, site)), at, "the default ", rule.ZeroAllowed);
             }
             else
             {
-                CheckPositive(ContentValue(written.Value), at, "");
+                CheckNumbers(ContentValue(written.Value), at, "", rule.ZeroAllowed);
             }
         }
     }
@@ -68,20 +68,21 @@ internal sealed class FieldRules(FieldCatalog catalog)
         foreach (var field in FieldCatalog.NamedFields(type))
         {
             bool positive = field.IsDefined(typeof(MustBePositiveAttribute));
+            bool notNegative = field.IsDefined(typeof(MustNotBeNegativeAttribute));
             bool set = field.IsDefined(typeof(MustBeSetAttribute));
-            if (!positive && !set)
+            if (!positive && !notNegative && !set)
             {
                 continue;
             }
-            var attribute = positive ? "[MustBePositive]" : "[MustBeSet]";
+            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : "[MustBeSet]";
             string? problem = null;
             if (catalog.Find(type, field.Name, out var refused) is null)
             {
                 problem = $"{attribute} on a field content cannot set ({refused})";
             }
-            else if (positive && !PositiveValues.Applies(field.FieldType))
+            else if ((positive || notNegative) && !PositiveValues.Applies(field.FieldType))
             {
-                problem = $"[MustBePositive] on a {field.FieldType.Name} field (it takes {PositiveValues.Takes})";
+                problem = $"{attribute} on a {field.FieldType.Name} field (it takes {PositiveValues.Takes})";
             }
             else if (set && !IsReference(field.FieldType))
             {
@@ -92,7 +93,7 @@ internal sealed class FieldRules(FieldCatalog catalog)
                 rules.Misuse = (field.Name, $"{problem}; a fault in the class {type.FullName}, not in the content");
                 return rules;
             }
-            rules.Fields.Add(new Rule(field, set));
+            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive));
         }
         return rules;
     }
@@ -109,22 +110,22 @@ internal sealed class FieldRules(FieldCatalog catalog)
         _ => throw new UnreachableException($"a {value.GetType().Name} for a number field"),
     };
 
-    private static void CheckPositive(object? value, ContentSite at, string origin)
+    private static void CheckNumbers(object? value, ContentSite at, string origin, bool zeroAllowed)
     {
         if (value is IList items)
         {
             for (int i = 0; i < items.Count; i++)
             {
-                CheckPositive(items[i], at.WithField($"{at.Field}[{i}]"), origin);
+                CheckNumbers(items[i], at.WithField($"{at.Field}[{i}]"), origin, zeroAllowed);
             }
         }
-        else if (value is not null && PositiveValues.Problem(value) is { } problem)
+        else if (value is not null && (zeroAllowed ? PositiveValues.NegativeProblem(value) : PositiveValues.Problem(value)) is { } problem)
         {
             throw at.Fault(origin + problem);
         }
     }
 
-    private sealed record Rule(FieldInfo Field, bool MustBeSet);
+    private sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed);
 
     private sealed class ClassRules
     {

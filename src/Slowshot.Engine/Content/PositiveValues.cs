@@ -5,8 +5,9 @@ using System.Numerics;
 namespace Slowshot.Engine;
 
 /// <summary>
-/// What <see cref="MustBePositiveAttribute"/> can stand on and when a value breaks it: a number
-/// must be above zero (NaN is not), a vector above zero in every part.
+/// What <see cref="MustBePositiveAttribute"/> and <see cref="MustNotBeNegativeAttribute"/> can
+/// stand on and when a value breaks them: a number must be above zero, or at least zero (NaN is
+/// neither), a vector so in every part.
 /// </summary>
 internal static class PositiveValues
 {
@@ -28,6 +29,19 @@ internal static class PositiveValues
         _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustBePositive] applies to"),
     };
 
+    /// <summary>Text for a number or vector that is below zero in some part, or NaN; null when it is not.</summary>
+    public static string? NegativeProblem(object value) => value switch
+    {
+        int n => n >= 0 ? null : Negative(n.ToString(CultureInfo.InvariantCulture)),
+        long n => n >= 0 ? null : Negative(n.ToString(CultureInfo.InvariantCulture)),
+        float f => f >= 0 ? null : Negative(Text(f)),
+        double d => d >= 0 ? null : Negative(d.ToString(CultureInfo.InvariantCulture)),
+        Vector2 v => v.X >= 0 && v.Y >= 0 ? null : NegativeParts(v.X, v.Y),
+        Vector3 v => v.X >= 0 && v.Y >= 0 && v.Z >= 0 ? null : NegativeParts(v.X, v.Y, v.Z),
+        Vector4 v => v.X >= 0 && v.Y >= 0 && v.Z >= 0 && v.W >= 0 ? null : NegativeParts(v.X, v.Y, v.Z, v.W),
+        _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustNotBeNegative] applies to"),
+    };
+
     private static bool IsSingle(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double)
         || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4);
@@ -43,14 +57,20 @@ internal static class PositiveValues
 
     private static string Single(string text) => $"{text} must be above zero";
 
-    private static string Parts(params ReadOnlySpan<float> parts)
+    private static string Negative(string text) => $"{text} must not be below zero";
+
+    private static string NegativeParts(params ReadOnlySpan<float> parts) => $"{List(parts)} must not be below zero in any part";
+
+    private static string Parts(params ReadOnlySpan<float> parts) => $"{List(parts)} must be above zero in every part";
+
+    private static string List(ReadOnlySpan<float> parts)
     {
         var texts = new string[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
             texts[i] = Text(parts[i]);
         }
-        return $"({string.Join(", ", texts)}) must be above zero in every part";
+        return $"({string.Join(", ", texts)})";
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -7,13 +7,15 @@ namespace Slowshot.Engine;
 /// A frame: apply a requested scene load; read input; run the physics steps the scaled time
 /// allows (each: starts, step callbacks, world step, contacts, sequences waiting for a step);
 /// starts, frame callbacks, then sequences waiting for a frame or time; frame systems
-/// (animation, particles); deferred destroys.
+/// (animation, particles, the UI); deferred destroys.
 /// </summary>
 public sealed partial class GameEngine
 {
     private readonly FixedStepper _stepper = new();
     private readonly List<IFrameSystem> _frameSystems = new();
     private PhysicsWorld? _physicsWorld;
+    private RenderRegistry? _rendering;
+    private UiSystem? _ui;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -65,6 +67,26 @@ public sealed partial class GameEngine
                 Physics ??= _physicsWorld;
             }
             return _physicsWorld;
+        }
+    }
+
+    /// <summary>What the scene draws: the enabled renderers, cameras, light and sky, for a drawing backend to read after <see cref="RunFrame"/>.</summary>
+    public RenderRegistry Rendering => _rendering ??= new RenderRegistry();
+
+    /// <summary>
+    /// The UI: canvases, layout, the draw list and the event system. Made when first used (the
+    /// first canvas to be enabled uses it) and from then on advanced as a frame system.
+    /// </summary>
+    public UiSystem Ui
+    {
+        get
+        {
+            if (_ui is null)
+            {
+                _ui = new UiSystem(this);
+                AddFrameSystem(_ui);
+            }
+            return _ui;
         }
     }
 

@@ -1,0 +1,8 @@
+namespace Slowshot.Engine;
+
+/// <summary>What a <see cref="UiDrawItem"/> draws.</summary>
+public enum UiDrawKind
+{
+    Image,
+    Text,
+}
