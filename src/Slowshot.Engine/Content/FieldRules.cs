@@ -1,22 +1,23 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Reflection;
 
 namespace Slowshot.Engine;
 
 /// <summary>
-/// The fields each component class marks <see cref="MustBePositiveAttribute"/>,
-/// <see cref="MustNotBeNegativeAttribute"/> or <see cref="MustBeSetAttribute"/>, found once per
-/// class, and the check of an expanded component against them. A value left out is the class's default, read from one instance made with the
-/// class's parameterless constructor and kept for the library's life.
+/// The check of an expanded component against the fields marked <see cref="MustBePositiveAttribute"/>,
+/// <see cref="MustNotBeNegativeAttribute"/> or <see cref="MustBeSetAttribute"/>, in the component
+/// and in the records it holds at any depth, in arrays and lists too. Rules are found once per
+/// type. A value left out is the type's default, read from one instance made with its
+/// parameterless constructor and kept for the library's life.
 /// </summary>
 internal sealed class FieldRules(FieldCatalog catalog)
 {
-    private readonly Dictionary<Type, ClassRules> _types = new();
+    private readonly Dictionary<Type, TypeRules> _types = new();
 
     /// <summary>
-    /// Throws when <paramref name="type"/> puts an attribute where it cannot hold; that is a fault
-    /// of the class, so it is reported wherever the class is used, content right or not.
+    /// Throws when <paramref name="type"/>, or a record type its fields hold, puts an attribute where
+    /// it cannot hold; that is a fault of the class, so it is reported wherever the class is used,
+    /// content right or not.
     /// </summary>
     public void CheckDeclarations(Type type, ContentSite site) => For(type, site);
 
@@ -24,83 +25,157 @@ internal sealed class FieldRules(FieldCatalog catalog)
     public void Check(PlanComponent component, ContentSite site)
     {
         var rules = For(component.Type, site);
-        foreach (var rule in rules.Fields)
+        if (!rules.RulesReached)
         {
-            var written = component.Fields.Find(f => f.Field.Name == rule.Field.Name);
-            var at = site with { Field = rule.Field.Name, WrittenIn = written?.Source ?? component.Source };
-            if (rule.MustBeSet)
-            {
-                // A path that reaches nothing has already failed its own check.
-                if (written is null || written.Value is ConstantValue)
-                {
-                    throw at.Fault("must be set");
-                }
-                continue;
-            }
-            if (written is null)
-            {
-                CheckNumbers(rule.Field.GetValue(rules.Defaults(component.Type, site)), at, "the default ", rule.ZeroAllowed);
-            }
-            else
-            {
-                CheckNumbers(ContentValue(written.Value), at, "", rule.ZeroAllowed);
-            }
+            return;
         }
+        CheckRecord(
+            component.Type,
+            name => component.Fields.Find(f => f.Field.Name == name) is { } written ? (written.Value, written.Source) : null,
+            () => rules.Defaults(component.Type, site),
+            site with { WrittenIn = component.Source });
     }
 
-    private ClassRules For(Type type, ContentSite site)
+    private TypeRules For(Type type, ContentSite site)
     {
-        if (!_types.TryGetValue(type, out var rules))
-        {
-            rules = Collect(type);
-            _types.Add(type, rules);
-        }
-        if (rules.Misuse is { } misuse)
+        var rules = Explored(type);
+        if (rules.MisuseReached is { } misuse)
         {
             throw site.WithField(misuse.Field).Fault(misuse.Problem);
         }
         return rules;
     }
 
-    private ClassRules Collect(Type type)
+    private TypeRules Rules(Type type)
     {
-        var rules = new ClassRules();
-        foreach (var field in FieldCatalog.NamedFields(type))
+        if (!_types.TryGetValue(type, out var rules))
         {
-            bool positive = field.IsDefined(typeof(MustBePositiveAttribute));
-            bool notNegative = field.IsDefined(typeof(MustNotBeNegativeAttribute));
-            bool set = field.IsDefined(typeof(MustBeSetAttribute));
-            if (!positive && !notNegative && !set)
-            {
-                continue;
-            }
-            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : "[MustBeSet]";
-            string? problem = null;
-            if (catalog.Find(type, field.Name, out var refused) is null)
-            {
-                problem = $"{attribute} on a field content cannot set ({refused})";
-            }
-            else if ((positive || notNegative) && !PositiveValues.Applies(field.FieldType))
-            {
-                problem = $"{attribute} on a {field.FieldType.Name} field (it takes {PositiveValues.Takes})";
-            }
-            else if (set && !IsReference(field.FieldType))
-            {
-                problem = $"[MustBeSet] on a {field.FieldType.Name} field (it takes SceneObject, Transform, component, interface and ObjectTemplate fields)";
-            }
-            if (problem is not null)
-            {
-                rules.Misuse = (field.Name, $"{problem}; a fault in the class {type.FullName}, not in the content");
-                return rules;
-            }
-            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive));
+            rules = TypeRules.Collect(type, catalog);
+            _types.Add(type, rules);
         }
         return rules;
     }
 
-    private static bool IsReference(Type type) =>
-        type == typeof(SceneObject) || type == typeof(Transform) || type == typeof(ObjectTemplate)
-        || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+    /// <summary>The rules of <paramref name="type"/> with what the record types reached from it hold, found breadth first so the nearest misuse is named.</summary>
+    private TypeRules Explored(Type type)
+    {
+        var rules = Rules(type);
+        if (rules.Explored)
+        {
+            return rules;
+        }
+        var queue = new Queue<(Type Type, string Path)>([(type, "")]);
+        var seen = new HashSet<Type> { type };
+        while (queue.TryDequeue(out var next))
+        {
+            var reached = Rules(next.Type);
+            if (reached.Misuse is { } misuse)
+            {
+                rules.MisuseReached = (next.Path + misuse.Field, misuse.Problem);
+                break;
+            }
+            rules.RulesReached |= reached.Fields.Count > 0;
+            foreach (var record in reached.Records)
+            {
+                if (seen.Add(record.RecordType))
+                {
+                    queue.Enqueue((record.RecordType, $"{next.Path}{record.Label}."));
+                }
+            }
+        }
+        rules.Explored = true;
+        return rules;
+    }
+
+    /// <summary>
+    /// Checks one component or record: <paramref name="written"/> gives what content wrote for a
+    /// field and the file it wrote it in, <paramref name="fallback"/> the instance whose fields hold
+    /// the rest. <paramref name="at"/> names the record by its field path; none for a component.
+    /// </summary>
+    private void CheckRecord(Type type, Func<string, (ValuePlan Value, string? Source)?> written, Func<object> fallback, ContentSite at)
+    {
+        var rules = Rules(type);
+        foreach (var rule in rules.Fields)
+        {
+            var value = written(rule.Field.Name);
+            var here = Place(at, rule.Field.Name, value?.Source);
+            if (rule.MustBeSet)
+            {
+                // A path that reaches nothing has already failed its own check.
+                if (value is not { Value: not ConstantValue })
+                {
+                    throw here.Fault("must be set");
+                }
+                continue;
+            }
+            if (value is { } content)
+            {
+                CheckNumbers(ContentValue(content.Value), here, "", rule.ZeroAllowed);
+            }
+            else
+            {
+                CheckNumbers(rule.Field.GetValue(fallback()), here, "the default ", rule.ZeroAllowed);
+            }
+        }
+        foreach (var record in rules.Records)
+        {
+            if (!Explored(record.RecordType).RulesReached)
+            {
+                continue;
+            }
+            var value = written(record.Field.Name);
+            var here = Place(at, record.Field.Name, value?.Source);
+            if (value is { } content)
+            {
+                CheckWritten(content.Value, here);
+            }
+            else
+            {
+                CheckInstance(record.Field.GetValue(fallback()), record.Field.FieldType, here);
+            }
+        }
+    }
+
+    private static ContentSite Place(ContentSite record, string field, string? writtenIn) => record with
+    {
+        Field = record.Field is null ? field : $"{record.Field}.{field}",
+        WrittenIn = writtenIn ?? record.WrittenIn,
+    };
+
+    /// <summary>A record, or a sequence of them, as content wrote it; a null record or element is nothing to check.</summary>
+    private void CheckWritten(ValuePlan value, ContentSite at)
+    {
+        if (value is NestedValue nested)
+        {
+            CheckRecord(nested.Type, name => nested.Find(name) is { } field ? (field, at.WrittenIn) : null, () => Rules(nested.Type).Defaults(nested.Type, at), at);
+        }
+        else if (value is SequenceValue sequence)
+        {
+            for (int i = 0; i < sequence.Items.Count; i++)
+            {
+                CheckWritten(sequence.Items[i], at.WithField($"{at.Field}[{i}]"));
+            }
+        }
+    }
+
+    /// <summary>A record, or a sequence of them, that content left as its holder's default.</summary>
+    private void CheckInstance(object? value, Type type, ContentSite at)
+    {
+        if (value is null)
+        {
+            return;
+        }
+        if (ValueCompiler.ElementType(type) is { } element)
+        {
+            var items = (IList)value;
+            for (int i = 0; i < items.Count; i++)
+            {
+                CheckInstance(items[i], element, at.WithField($"{at.Field}[{i}]"));
+            }
+            return;
+        }
+        CheckRecord(type, _ => null, () => value, at);
+    }
 
     /// <summary>A number, a vector, or the items of an array or list as content wrote them; null for a sequence set to null.</summary>
     private static object? ContentValue(ValuePlan value) => value switch
@@ -122,35 +197,6 @@ internal sealed class FieldRules(FieldCatalog catalog)
         else if (value is not null && (zeroAllowed ? PositiveValues.NegativeProblem(value) : PositiveValues.Problem(value)) is { } problem)
         {
             throw at.Fault(origin + problem);
-        }
-    }
-
-    private sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed);
-
-    private sealed class ClassRules
-    {
-        private object? _defaults;
-
-        public List<Rule> Fields { get; } = new();
-
-        public (string Field, string Problem)? Misuse { get; set; }
-
-        /// <summary>An instance as the class's constructor leaves it, made the first time a default is needed.</summary>
-        public object Defaults(Type type, ContentSite site)
-        {
-            if (_defaults is null)
-            {
-                try
-                {
-                    _defaults = Activator.CreateInstance(type)!;
-                }
-                catch (Exception e) when (e is not ContentException)
-                {
-                    var reason = (e.InnerException ?? e).Message;
-                    throw new ContentException(site.Describe($"could not be created to read its defaults: {reason}"), e);
-                }
-            }
-            return _defaults;
         }
     }
 }

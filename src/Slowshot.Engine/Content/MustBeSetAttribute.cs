@@ -1,8 +1,9 @@
 namespace Slowshot.Engine;
 
 /// <summary>
-/// A reference that content must set to something that exists (a joint's connected body).
-/// Leaving it out, setting it to null or to a path with nothing there fails when the scene loads.
+/// A reference that content must set to something that exists (a joint's connected body), in a
+/// component or in a record content writes inside one, at any depth. Leaving it out, setting it
+/// to null or to a path with nothing there fails when the scene loads.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class MustBeSetAttribute : Attribute

@@ -14,7 +14,7 @@ internal static class PositiveValues
     public const string Takes = "int, long, float, double, Vector2, Vector3, Vector4, or an array or list of them";
 
     /// <summary>True for a number or vector type, or a one-dimensional array or a list of one.</summary>
-    public static bool Applies(Type type) => IsSingle(type) || (ElementType(type) is { } element && IsSingle(element));
+    public static bool Applies(Type type) => IsSingle(type) || (ValueCompiler.ElementType(type) is { } element && IsSingle(element));
 
     /// <summary>Text for a number or vector that is not above zero, such as "(1, 0, 1) must be above zero in every part"; null when it is.</summary>
     public static string? Problem(object value) => value switch
@@ -45,15 +45,6 @@ internal static class PositiveValues
     private static bool IsSingle(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double)
         || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4);
-
-    private static Type? ElementType(Type type)
-    {
-        if (type.IsArray && type.GetArrayRank() == 1)
-        {
-            return type.GetElementType();
-        }
-        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
-    }
 
     private static string Single(string text) => $"{text} must be above zero";
 

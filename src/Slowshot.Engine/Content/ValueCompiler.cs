@@ -45,17 +45,13 @@ internal sealed partial class ValueCompiler(ComponentTypes types, FieldCatalog f
         {
             return CompileEvent(value, at, site, label);
         }
-        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface)
+        if (IsReference(type))
         {
             return CompileReference(value, type, at);
         }
-        if (type.IsArray && type.GetArrayRank() == 1)
+        if (ElementType(type) is { } element)
         {
-            return CompileSequence(value, type.GetElementType()!, isList: false, site, label);
-        }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
-        {
-            return CompileSequence(value, type.GetGenericArguments()[0], isList: true, site, label);
+            return CompileSequence(value, element, isList: !type.IsArray, site, label);
         }
         if (IsNestedRecord(type))
         {
@@ -121,9 +117,26 @@ internal sealed partial class ValueCompiler(ComponentTypes types, FieldCatalog f
     private ReferencePath ParsePath(string text, ContentSite at) =>
         ReferencePath.Parse(text, types, out var problem) ?? throw at.Fault(problem);
 
-    private static bool IsNestedRecord(Type type)
+    /// <summary>True for the types content writes as a path: an object, a transform, a component or an interface one implements.</summary>
+    public static bool IsReference(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type) || type.IsInterface;
+
+    /// <summary>The element type of a one-dimensional array or a list, the sequences content writes as JSON arrays; null for any other type.</summary>
+    public static Type? ElementType(Type type)
     {
+        if (type.IsArray && type.GetArrayRank() == 1)
+        {
+            return type.GetElementType();
+        }
+        return type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GetGenericArguments()[0] : null;
+    }
+
+    /// <summary>True for a plain class or struct that content writes as a JSON object of its fields.</summary>
+    public static bool IsNestedRecord(Type type)
+    {
+        // Colours, templates, events and references are records to reflection but are written as values of their own.
         if (type.IsPrimitive || type.IsEnum || type.IsPointer || typeof(Delegate).IsAssignableFrom(type)
+            || type == typeof(Color) || type == typeof(ObjectTemplate) || type == typeof(ContentEvent) || IsReference(type)
             || type.Namespace?.StartsWith("System", StringComparison.Ordinal) == true)
         {
             return false;

@@ -13,8 +13,7 @@ public sealed class MeshPart
     [ContentField] private PrimitiveMesh mesh = PrimitiveMesh.Box;
     [ContentField] private Vector3 offset;
     [ContentField] private Quaternion rotation = Quaternion.Identity;
-    // The loader checks [MustBePositive] on component fields only; the renderer checks this one at wake.
-    [ContentField] private Vector3 size = Vector3.One;
+    [ContentField, MustBePositive] private Vector3 size = Vector3.One;
 
     /// <summary>The transform the part follows; null for the renderer's own object.</summary>
     public Transform? Bone

@@ -35,8 +35,8 @@ public sealed class MultiPartRenderer : Renderer
 
     protected internal override void OnWake()
     {
-        // Nested values are not checked when content loads; a bad part is dropped here, loudly,
-        // so that a backend never meets one.
+        // Content cannot write a part of no size, but it can write a null part, and code can add
+        // either; a bad part is dropped here, loudly, so that a backend never meets one.
         parts ??= new List<MeshPart>();
         for (int i = parts.Count - 1; i >= 0; i--)
         {

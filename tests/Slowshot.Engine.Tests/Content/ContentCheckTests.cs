@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Slowshot.Engine.Tests.Content;
 
 public sealed class ContentCheckTests : IDisposable
@@ -16,7 +18,8 @@ public sealed class ContentCheckTests : IDisposable
             """)
         .With("templates/props/shell.json", """
             { "components": [ { "type": "FixtureSizes", "radius": 0 }, { "type": "FixtureLink", "prefab": "template:props/shell" } ] }
-            """);
+            """)
+        .With("templates/props/rig.json", """{ "components": [ { "type": "FixtureRig", "parts": [ {}, { "size": [1, 0, 1] } ] } ] }""");
 
     public void Dispose() => _folder.Dispose();
 
@@ -40,6 +43,15 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("""{ "type": "FixtureAnchors", "anchor": ".", "pivot": null, "marker": "..", "spawn": "template:props/bullet" }""", "(FixtureAnchors).pivot: must be set")]
     [InlineData("""{ "type": "FixtureAnchors", "anchor": ".", "pivot": ".", "spawn": "template:props/bullet" }""", "(FixtureAnchors).marker: must be set")]
     [InlineData("""{ "type": "FixtureAnchors", "anchor": ".", "pivot": ".", "marker": "..", "spawn": null }""", "(FixtureAnchors).spawn: must be set")]
+    [InlineData("""{ "type": "FixtureRig", "part": { "size": [1, 0, 1] } }""", "(FixtureRig).part.size: (1, 0, 1) must be above zero in every part")]
+    [InlineData("""{ "type": "FixtureRig", "part": { "gap": -1 } }""", "(FixtureRig).part.gap: -1 must not be below zero")]
+    [InlineData("""{ "type": "FixtureRig", "parts": [ {}, null, { "size": [0.3, 0, 0.3] } ] }""", "(FixtureRig).parts[2].size: (0.3, 0, 0.3) must be above zero in every part")]
+    [InlineData("""{ "type": "FixtureRig", "legs": [ { "length": 1, "foot": "." }, { "foot": "." } ] }""", "(FixtureRig).legs[1].length: the default 0 must be above zero")]
+    [InlineData("""{ "type": "FixtureRig", "legs": [ { "length": 2, "foot": null } ] }""", "(FixtureRig).legs[0].foot: must be set")]
+    [InlineData("""{ "type": "FixtureRig", "arm": { "hand": { "size": [1, 1, -1] } } }""", "(FixtureRig).arm.hand.size: (1, 1, -1) must be above zero in every part")]
+    [InlineData("""{ "type": "FixtureRig", "arm": {} }""", "(FixtureRig).arm.brace.length: the default 0 must be above zero")]
+    [InlineData("""{ "type": "FixtureRig", "arm": { "brace": { "length": 1, "foot": "." }, "fingers": [ null, { "size": [0, 1, 1] } ] } }""", "(FixtureRig).arm.fingers[1].size: (0, 1, 1) must be above zero in every part")]
+    [InlineData("""{ "type": "FixtureWornRig" }""", "(FixtureWornRig).parts[1].size: the default (1, 0, 1) must be above zero in every part")]
     public void Prepare_ThrowsNamingFileObjectComponentAndField_WhenAMarkedValueBreaksItsRule(string component, string expected)
     {
         var scene = _folder.Library().SceneFromJson(Crate(component), Source);
@@ -61,7 +73,10 @@ public sealed class ContentCheckTests : IDisposable
                       "radii": [], "counts": null, "offset": -5 },
                     { "type": "FixtureUnsized", "height": 2, "depth": 1, "layers": [3] },
                     { "type": "FixtureJoint", "connectedBody": ".." },
-                    { "type": "FixtureAnchors", "anchor": ".", "pivot": "..", "marker": "/Props", "spawn": "template:props/bullet" } ] } ] } ] }
+                    { "type": "FixtureAnchors", "anchor": ".", "pivot": "..", "marker": "/Props", "spawn": "template:props/bullet" },
+                    { "type": "FixtureRig", "part": { "size": [0.1, 0.2, 0.3] }, "parts": [ {}, null, { "gap": 0 } ],
+                      "legs": [ { "length": 0.5, "foot": ".." } ],
+                      "arm": { "brace": { "length": 1, "foot": "." }, "fingers": [ null, { "size": [1, 2, 3] } ] } } ] } ] } ] }
             """);
 
         var crate = SceneRun.Find(engine, "/Props/Crate");
@@ -74,6 +89,11 @@ public sealed class ContentCheckTests : IDisposable
         var anchors = crate.GetComponent<FixtureAnchors>()!;
         Assert.Equal((crate, props.Transform), (anchors.anchor, anchors.pivot));
         Assert.Equal("props/bullet", anchors.spawn!.Name);
+        var rig = crate.GetComponent<FixtureRig>()!;
+        Assert.Equal(new Vector3(0.1f, 0.2f, 0.3f), rig.part!.size);
+        Assert.Equal([true, false, true], rig.parts!.Select(p => p is not null));
+        Assert.Equal((0.5f, props.Transform), (rig.legs![0].length, rig.legs[0].foot));
+        Assert.Equal(new Vector3(1, 2, 3), rig.arm!.fingers![1]!.size);
     }
 
     public static TheoryData<string, string?> TemplateCases => new()
@@ -86,6 +106,8 @@ public sealed class ContentCheckTests : IDisposable
         { """{ "template": "props/rope", "set": { "FixtureJoint": { "connectedBody": "End" } } }""", null },
         { """{ "name": "Spawner", "components": [ { "type": "FixtureLink", "prefab": "template:props/crate" } ] }""", "content/templates/props/crate.json: /crate (FixtureSizes).size: (1, 0, 1) must be above zero in every part" },
         { """{ "template": "props/shell", "set": { "FixtureSizes": { "radius": 1 } } }""", "content/templates/props/shell.json: /shell (FixtureSizes).radius: 0 must be above zero" },
+        { """{ "template": "props/rig" }""", $"{Source}: /rig (FixtureRig).parts[1].size: (1, 0, 1) must be above zero in every part (written in content/templates/props/rig.json)" },
+        { """{ "template": "props/rig", "set": { "FixtureRig": { "parts": [ {} ] } } }""", null },
     };
 
     /// <summary>An instance's "set" can fix or break a template's value; a template built as it is (a "template:" field) must hold on its own.</summary>
@@ -132,10 +154,11 @@ public sealed class ContentCheckTests : IDisposable
     }
 
     [Theory]
-    [InlineData("""{ "type": "FixtureMisplacedPositive", "speed": 2 }""", typeof(FixtureMisplacedPositive), "label: [MustBePositive] on a String field")]
-    [InlineData("""{ "type": "FixtureMisplacedSet" }""", typeof(FixtureMisplacedSet), "target: [MustBeSet] on a Vector3 field")]
-    [InlineData("""{ "type": "FixtureHiddenSize" }""", typeof(FixtureHiddenSize), "size: [MustBePositive] on a field content cannot set")]
-    public void Prepare_ThrowsNamingClassAndField_EveryTimeAClassPutsARuleWhereItCannotHold(string component, Type type, string expected)
+    [InlineData("""{ "type": "FixtureMisplacedPositive", "speed": 2 }""", typeof(FixtureMisplacedPositive), "(FixtureMisplacedPositive).label: [MustBePositive] on a String field")]
+    [InlineData("""{ "type": "FixtureMisplacedSet" }""", typeof(FixtureMisplacedSet), "(FixtureMisplacedSet).target: [MustBeSet] on a Vector3 field")]
+    [InlineData("""{ "type": "FixtureHiddenSize" }""", typeof(FixtureHiddenSize), "(FixtureHiddenSize).size: [MustBePositive] on a field content cannot set")]
+    [InlineData("""{ "type": "FixtureBadRig" }""", typeof(FixtureBadPart), "(FixtureBadRig).parts[].label: [MustBePositive] on a String field")]
+    public void Prepare_ThrowsNamingClassAndField_EveryTimeAClassPutsARuleWhereItCannotHold(string component, Type faulty, string expected)
     {
         var library = _folder.Library();
 
@@ -143,8 +166,8 @@ public sealed class ContentCheckTests : IDisposable
         {
             var fault = Assert.Throws<ContentException>(library.SceneFromJson(Crate(component), name).Prepare);
 
-            Assert.StartsWith($"{name}: /Props/Crate ({type.Name}).{expected}", fault.Message);
-            Assert.EndsWith($"a fault in the class {type.FullName}, not in the content", fault.Message);
+            Assert.StartsWith($"{name}: /Props/Crate {expected}", fault.Message);
+            Assert.EndsWith($"a fault in the class {faulty.FullName}, not in the content", fault.Message);
         }
     }
 

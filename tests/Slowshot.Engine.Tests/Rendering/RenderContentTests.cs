@@ -14,6 +14,7 @@ public sealed class RenderContentTests : IDisposable
     [Theory]
     [InlineData("""{ "type": "MeshRenderer", "size": [1, 0, 1] }""", "/Prop (MeshRenderer).size: (1, 0, 1) must be above zero")]
     [InlineData("""{ "type": "Camera", "fieldOfView": 0 }""", "/Prop (Camera).fieldOfView: 0 must be above zero")]
+    [InlineData("""{ "type": "MultiPartRenderer", "parts": [ { "mesh": "Box" }, { "mesh": "Sphere", "size": [0.3, 0, 0.3] } ] }""", "/Prop (MultiPartRenderer).parts[1].size: (0.3, 0, 0.3) must be above zero in every part")]
     [InlineData("""{ "type": "Camera", "nearPlane": -0.1 }""", "/Prop (Camera).nearPlane: -0.1 must be above zero")]
     [InlineData("""{ "type": "Camera", "farPlane": 0 }""", "/Prop (Camera).farPlane: 0 must be above zero")]
     [InlineData("""{ "type": "LineRenderer", "width": -2 }""", "/Prop (LineRenderer).width: -2 must be above zero")]
@@ -98,12 +99,12 @@ public sealed class RenderContentTests : IDisposable
     }
 
     [Fact]
-    public void MultiPartRenderer_DropsAPartOfNoSize_WithAnError()
+    public void MultiPartRenderer_DropsANullPart_WithAnError()
     {
         var engine = SceneRun.Load(_folder.Library(), """
             { "scene": "Bad part", "objects": [
               { "name": "Figure", "components": [ { "type": "MultiPartRenderer", "parts": [
-                  { "mesh": "Box" }, { "mesh": "Sphere", "size": [0.3, 0, 0.3] }, { "mesh": "Capsule" } ] } ] } ] }
+                  { "mesh": "Box" }, null, { "mesh": "Capsule" } ] } ] } ] }
             """);
 
         var figure = SceneRun.Get<MultiPartRenderer>(engine, "/Figure");
