@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Help;
 using Slowshot.Engine;
+using Slowshot.Engine.Raylib;
 
 namespace Slowshot;
 
@@ -13,7 +14,8 @@ internal static class CommandLine
 
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
-        "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor]";
+        "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--check-image FILE.png]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -37,21 +39,66 @@ internal static class CommandLine
         var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0, HelpName = "N" };
         var platform = new Option<string?>("--platform") { Description = "Run as another platform.", HelpName = "android|ios|windows-editor|mac-editor" };
         platform.AcceptOnlyFromAmong("android", "ios", "windows-editor", "mac-editor");
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at --at-frame N; the run then stops unless --max-seconds says when.", HelpName = "FILE.png" };
+        var atFrame = new Option<long?>("--at-frame") { Description = "The frame --screenshot captures (the first frame is 1).", HelpName = "N" };
+        atFrame.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<long?>() is < 1)
+            {
+                r.AddError("--at-frame must be a frame number of 1 or more.");
+            }
+        });
+        var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the frame-time median and 95th percentile and the game's own CPU time per frame to standard error." };
+        var fps = new Option<int?>("--fps") { Description = "The window's frame-rate cap (default 60; 0 runs as fast as it can).", HelpName = "N" };
+        fps.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0)
+            {
+                r.AddError("--fps must be 0 or more.");
+            }
+        });
+        var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
+        var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
+            screenshot, atFrame, frameStats, fps, record, checkImage,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
         {
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
-        if (parsed.Errors.Count > 0)
+        string? error = parsed.Errors.Count > 0 ? OneLine(parsed.Errors[0].Message) : null;
+        bool isHeadless = parsed.GetValue(headless);
+        var shotFile = parsed.GetValue(screenshot);
+        var shotFrame = parsed.GetValue(atFrame);
+        error ??= (isHeadless, shotFile, shotFrame) switch
         {
-            errors.WriteLine("error: " + OneLine(parsed.Errors[0].Message));
+            (true, not null, _) => "--screenshot needs the window; it cannot be used with --headless.",
+            (_, not null, null) => "--screenshot needs --at-frame N.",
+            (_, null, not null) => "--at-frame only says when --screenshot captures.",
+            (_, { } file, _) when !file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) => $"--screenshot {file}: the file name must end in .png.",
+            _ => null,
+        };
+        if (error is null && isHeadless && parsed.GetValue(frameStats))
+        {
+            error = "--frame-stats measures the window's frames; it cannot be used with --headless.";
+        }
+        if (error is null && isHeadless && parsed.GetValue(fps) is not null)
+        {
+            error = "--fps paces the window; it cannot be used with --headless.";
+        }
+        if (error is not null)
+        {
+            errors.WriteLine("error: " + error);
             errors.WriteLine(Usage);
             return ExitBadInput;
+        }
+        if (parsed.GetValue(checkImage) is { } image)
+        {
+            return ImageCheck.Run(image, output, errors);
         }
 
         var settings = new RunSettings
@@ -65,6 +112,11 @@ internal static class CommandLine
             DataDirectory = parsed.GetValue(dataDir),
             Seed = parsed.GetValue(seed),
             Platform = parsed.GetValue(platform) is { } name ? PlatformCode.FromName(name)!.Value : PlatformCode.DesktopPlayer,
+            Screenshot = shotFile,
+            ScreenshotFrame = shotFrame ?? 0,
+            FrameStats = parsed.GetValue(frameStats),
+            TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
+            RecordScript = parsed.GetValue(record),
         };
         return Launcher.Run(settings, output, errors, contentDirectory);
     }

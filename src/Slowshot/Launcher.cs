@@ -1,10 +1,12 @@
 using Slowshot.Engine;
+using Slowshot.Engine.Raylib;
 
 namespace Slowshot;
 
 /// <summary>
-/// Checks everything a run needs before anything starts (content, input script, start scene), so
-/// bad input ends the run with one error line and exit code 2 and writes nothing; then runs it.
+/// Checks everything a run needs before anything starts (content, input script, start scene,
+/// folders of the files it will write), so bad input ends the run with one error line and exit
+/// code 2 and writes nothing; then runs it headless or in the window.
 /// </summary>
 internal static class Launcher
 {
@@ -13,12 +15,6 @@ internal static class Launcher
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
-        if (!settings.Headless)
-        {
-            errors.WriteLine("error: this build has no window yet; run with --headless.");
-            return CommandLine.ExitBadInput;
-        }
-
         ContentLibrary library;
         SceneList scenes;
         SceneEntry start;
@@ -33,6 +29,8 @@ internal static class Launcher
             {
                 script = InputScript.Load(settings.PlayScript);
             }
+            CheckFolderExists("--screenshot", settings.Screenshot);
+            CheckFolderExists("--record", settings.RecordScript);
         }
         catch (ContentException e)
         {
@@ -45,6 +43,10 @@ internal static class Launcher
         // Read now, so an unreadable file is reported at start-up rather than at the first use.
         _ = stored.HasKey("lastScene");
 
+        IInputSource input = script is not null ? new ScriptedInput(script)
+            : settings.Headless ? NoInput.Instance
+            : new WindowInput();
+        var recorder = settings.RecordScript is null ? null : new InputRecorder(input);
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = scenes,
@@ -53,7 +55,7 @@ internal static class Launcher
             Resources = library.CreateResourceStore(),
             Seed = settings.Seed,
             Platform = settings.Platform,
-            Input = script is null ? null : new ScriptedInput(script),
+            Input = recorder ?? input,
         });
         if (start.BuildIndex >= 0)
         {
@@ -64,8 +66,43 @@ internal static class Launcher
             engine.LoadScene(start.Name);
         }
 
-        var runner = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds, settings.Until == "result");
-        var outcome = runner.Run();
+        RunOutcome outcome;
+        bool screenshotWritten = false;
+        if (settings.Headless)
+        {
+            outcome = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds, settings.Until == "result").Run();
+        }
+        else
+        {
+            var runner = new WindowRunner(engine, new WindowRunOptions
+            {
+                MaxGameSeconds = settings.MaxSeconds,
+                UntilResult = settings.Until == "result",
+                ScreenshotPath = settings.Screenshot,
+                ScreenshotFrame = settings.ScreenshotFrame,
+                TargetFps = settings.TargetFps,
+                CollectFrameStats = settings.FrameStats,
+            });
+            try
+            {
+                outcome = runner.Run();
+            }
+            catch (WindowUnavailableException e)
+            {
+                errors.WriteLine($"error: {e.Message}; use --headless to run without a window");
+                return CommandLine.ExitFailure;
+            }
+            screenshotWritten = runner.ScreenshotWritten;
+            if (runner.Statistics is { } stats)
+            {
+                errors.WriteLine(stats.Summarize().ToString());
+            }
+        }
+
+        if (recorder is not null && !TryWrite("input script", settings.RecordScript!, recorder.ToJson() + Environment.NewLine, errors))
+        {
+            return CommandLine.ExitFailure;
+        }
         if (engine.LastSceneLoadError is not null)
         {
             errors.WriteLine("error: " + engine.LastSceneLoadError.Message);
@@ -78,18 +115,18 @@ internal static class Launcher
             {
                 output.WriteLine(json);
             }
-            else
+            else if (!TryWrite("report", settings.Report, json + Environment.NewLine, errors))
             {
-                try
-                {
-                    File.WriteAllText(settings.Report, json + Environment.NewLine);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    errors.WriteLine($"error: report '{settings.Report}' cannot be written: {e.Message}");
-                    return CommandLine.ExitFailure;
-                }
+                return CommandLine.ExitFailure;
             }
+        }
+        if (settings.Screenshot is not null && !screenshotWritten)
+        {
+            errors.WriteLine($"error: screenshot '{settings.Screenshot}' was not written: "
+                + (outcome.Frames < settings.ScreenshotFrame
+                    ? $"the run ended at frame {outcome.Frames}, before frame {settings.ScreenshotFrame}"
+                    : "the image could not be saved"));
+            return CommandLine.ExitFailure;
         }
         return CommandLine.ExitOk;
     }
@@ -110,5 +147,33 @@ internal static class Launcher
                 ?? throw new ContentException($"--scene {index}: no scene has that build index (there are {scenes.Count}, 0 to {scenes.Count - 1})");
         }
         return scenes.Find(scene) ?? throw new ContentException($"--scene {scene}: no scene has that name");
+    }
+
+    /// <summary>A file written at the end of a run needs a folder to go to; finding out after playing would lose the run.</summary>
+    private static void CheckFolderExists(string option, string? file)
+    {
+        if (file is null)
+        {
+            return;
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (folder is not null && !Directory.Exists(folder))
+        {
+            throw new ContentException($"{option} {file}: the folder '{folder}' does not exist");
+        }
+    }
+
+    private static bool TryWrite(string what, string path, string text, TextWriter errors)
+    {
+        try
+        {
+            File.WriteAllText(path, text);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: {what} '{path}' cannot be written: {e.Message}");
+            return false;
+        }
     }
 }

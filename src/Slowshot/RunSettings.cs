@@ -23,4 +23,18 @@ internal sealed record RunSettings
     public int Seed { get; init; }
 
     public int Platform { get; init; }
+
+    /// <summary>A PNG the window writes after drawing <see cref="ScreenshotFrame"/>; window runs only.</summary>
+    public string? Screenshot { get; init; }
+
+    public long ScreenshotFrame { get; init; }
+
+    /// <summary>Print frame-time figures to standard error at exit; window runs only.</summary>
+    public bool FrameStats { get; init; }
+
+    /// <summary>The window's frame-rate cap; 0 for none.</summary>
+    public int TargetFps { get; init; }
+
+    /// <summary>Where the input script of this run is written at exit.</summary>
+    public string? RecordScript { get; init; }
 }

@@ -126,15 +126,6 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void WithoutHeadless_SaysSoInOneLine_AndExits2()
-    {
-        using var run = new CliRun().Run(["--scene", "0"]);
-
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains("--headless", Assert.Single(run.ErrorLines));
-    }
-
-    [Fact]
     public void CorruptStoredSettings_GiveOneWarning_AndAFreshStart()
     {
         using var run = new CliRun();

@@ -1,0 +1,139 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Slowshot.Engine.Raylib;
+
+/// <summary>
+/// Draws what <see cref="GameEngine.Rendering"/> lists after a frame: the sky, then the 3D scene
+/// from the main camera with our lit shader. Static renderers are baked into merged meshes,
+/// rebuilt only when <see cref="RenderRegistry.StaticVersion"/> moves; every other renderer is one
+/// draw. Reads the engine and never changes it.
+/// </summary>
+internal sealed class SceneDrawer : IDisposable
+{
+    private static readonly RlColor NoSkyColor = new(40, 44, 52, 255);
+
+    private readonly LitShader _shader = new();
+    private readonly PrimitiveLibrary _primitives = new();
+    private readonly StaticBatch _static = new();
+    private readonly List<(float Distance, Matrix4x4 Model, PrimitiveMesh Mesh, RlColor Color)> _seeThrough = new();
+
+    /// <summary>Draws the scene into the current frame; <paramref name="screen"/> is the window size in pixels.</summary>
+    public void Draw(RenderRegistry scene, Vector2 screen)
+    {
+        DrawSky(scene.Sky, screen);
+        var camera = scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+        var view = camera.Transform;
+        Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
+        BeginMode3D(Coordinates.ToRaylibCamera(view.Position, view.Rotation, camera.FieldOfView));
+        SetLight(scene.Light);
+        _static.Update(scene);
+        _shader.SetTint(RlColor.White);
+        _static.Draw(_shader.Material);
+        DrawMeshRenderers(scene.MeshRenderers, view.Position);
+        DrawMultiPartRenderers(scene.MultiPartRenderers, view.Position);
+        DrawSeeThrough();
+        LineDrawer.Draw(scene.LineRenderers, view.Position);
+        EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        _static.Dispose();
+        _primitives.Dispose();
+        _shader.Dispose();
+    }
+
+    private static void DrawSky(Sky? sky, Vector2 screen)
+    {
+        if (sky is null)
+        {
+            ClearBackground(NoSkyColor);
+            return;
+        }
+        var bottom = Coordinates.ToRaylib(sky.BottomColor);
+        ClearBackground(bottom);
+        if (sky.TopColor != sky.BottomColor)
+        {
+            DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Coordinates.ToRaylib(sky.TopColor), bottom);
+        }
+    }
+
+    private void SetLight(DirectionalLight? light)
+    {
+        if (light is null)
+        {
+            // Without a light every surface shows its own colour.
+            _shader.SetLight(-Vector3.UnitY, Vector3.Zero, Vector3.One);
+            return;
+        }
+        var c = light.Color;
+        var a = light.AmbientColor;
+        _shader.SetLight(
+            Coordinates.ToRaylib(light.Direction),
+            new Vector3(c.R, c.G, c.B) * light.Intensity,
+            new Vector3(a.R, a.G, a.B));
+    }
+
+    private void DrawMeshRenderers(IReadOnlyList<MeshRenderer> renderers, Vector3 eye)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (StaticBatch.Takes(renderer))
+            {
+                continue;
+            }
+            DrawPiece(renderer.Mesh, renderer.GetWorldMatrix(), renderer.Material.Color, eye);
+        }
+    }
+
+    private void DrawMultiPartRenderers(IReadOnlyList<MultiPartRenderer> renderers, Vector3 eye)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var color = renderer.Material.Color;
+            var parts = renderer.Parts;
+            for (int p = 0; p < parts.Count; p++)
+            {
+                DrawPiece(parts[p].Mesh, renderer.GetPartWorldMatrix(p), color, eye);
+            }
+        }
+    }
+
+    private void DrawPiece(PrimitiveMesh mesh, Matrix4x4 engineWorld, Color color, Vector3 eye)
+    {
+        var model = Coordinates.ToRaylibModel(engineWorld);
+        var tint = Coordinates.ToRaylib(color);
+        if (tint.A < 255)
+        {
+            _seeThrough.Add((Vector3.DistanceSquared(engineWorld.Translation, eye), model, mesh, tint));
+            return;
+        }
+        _shader.SetTint(tint);
+        DrawMesh(_primitives.Gpu(mesh), _shader.Material, model);
+    }
+
+    /// <summary>See-through pieces go last, farthest first, so that what is behind them is already drawn.</summary>
+    private void DrawSeeThrough()
+    {
+        if (_seeThrough.Count == 0)
+        {
+            return;
+        }
+        _seeThrough.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        foreach (var piece in _seeThrough)
+        {
+            _shader.SetTint(piece.Color);
+            DrawMesh(_primitives.Gpu(piece.Mesh), _shader.Material, piece.Model);
+        }
+        _seeThrough.Clear();
+    }
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Slowshot.Engine.Raylib;
+
+/// <summary>
+/// The game's one window (raylib drives one window per process): opening, the frame's begin and
+/// end, screenshots and closing. Every call must come from the thread that opened it.
+/// </summary>
+public sealed class GameWindow : IDisposable
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+    public const int DefaultTargetFps = 60;
+
+    private bool _closed;
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>True once the player closed the window.</summary>
+    public bool CloseRequested
+    {
+        get
+        {
+            ThrowIfClosed();
+            return WindowShouldClose();
+        }
+    }
+
+    /// <summary>The drawable size in pixels; it changes when the player resizes the window.</summary>
+    public Vector2 Size
+    {
+        get
+        {
+            ThrowIfClosed();
+            return new Vector2(GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    /// <summary>
+    /// Opens a resizable 1280x720 window paced at <paramref name="targetFps"/> frames a second (0:
+    /// unpaced). No MSAA: software OpenGL ignores it and runs slower with it.
+    /// </summary>
+    public static GameWindow Open(string title, int targetFps = DefaultTargetFps)
+    {
+        if (X11Display.WhyUnavailable() is { } reason)
+        {
+            throw new WindowUnavailableException(reason);
+        }
+        try
+        {
+            SetTraceLogLevel(TraceLogLevel.Warning);
+            SetConfigFlags(ConfigFlags.ResizableWindow);
+            InitWindow(StartWidth, StartHeight, title);
+        }
+        catch (DllNotFoundException e)
+        {
+            throw new WindowUnavailableException("raylib's native library could not be loaded: " + e.Message, e);
+        }
+        if (!IsWindowReady())
+        {
+            throw new WindowUnavailableException("no window could be opened (is there a display with OpenGL 3.3?)");
+        }
+        // Escape is a game key, not a way out of the window.
+        SetExitKey(KeyboardKey.Null);
+        SetTargetFPS(targetFps);
+        return new GameWindow();
+    }
+
+    public void BeginFrame()
+    {
+        ThrowIfClosed();
+        BeginDrawing();
+    }
+
+    /// <summary>Hands raylib's batched draws to OpenGL, so the frame is complete before a read-back or a timing.</summary>
+    public void FlushDraws()
+    {
+        ThrowIfClosed();
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>Writes what the window shows to a PNG; call after drawing and before <see cref="EndFrame"/>.</summary>
+    public bool SaveScreenshot(string path)
+    {
+        // Read before the swap: OpenGL does not promise the back buffer afterwards.
+        FlushDraws();
+        var image = LoadImageFromScreen();
+        try
+        {
+            return ExportImage(image, Path.GetFullPath(path));
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Shows the frame, polls input for the next one and waits out the frame-rate budget.</summary>
+    public void EndFrame()
+    {
+        ThrowIfClosed();
+        EndDrawing();
+    }
+
+    /// <summary>Raylib crashes on calls after CloseWindow; fail in managed code instead.</summary>
+    private void ThrowIfClosed() => ObjectDisposedException.ThrowIf(_closed, this);
+
+    public void Dispose()
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            CloseWindow();
+        }
+    }
+}

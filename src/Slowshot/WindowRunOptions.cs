@@ -1,0 +1,20 @@
+using Slowshot.Engine.Raylib;
+
+namespace Slowshot;
+
+/// <summary>What a window run is asked to do besides playing.</summary>
+internal sealed record WindowRunOptions
+{
+    /// <summary>Game seconds after which the run stops; null plays until the window closes.</summary>
+    public double? MaxGameSeconds { get; init; }
+
+    public bool UntilResult { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public long ScreenshotFrame { get; init; }
+
+    public int TargetFps { get; init; } = GameWindow.DefaultTargetFps;
+
+    public bool CollectFrameStats { get; init; }
+}

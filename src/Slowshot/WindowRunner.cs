@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using Slowshot.Engine;
+using Slowshot.Engine.Raylib;
+
+namespace Slowshot;
+
+/// <summary>
+/// Plays in the window with the measured frame time: each frame sets the screen size, runs the
+/// engine frame (which polls the window's input), draws it and shows it. Stops when the window
+/// closes, at --max-seconds of game time, at a result with --until, or once the screenshot is
+/// written when no --max-seconds was given.
+/// </summary>
+internal sealed class WindowRunner
+{
+    private readonly GameEngine _engine;
+    private readonly WindowRunOptions _options;
+
+    public WindowRunner(GameEngine engine, WindowRunOptions options)
+    {
+        _engine = engine;
+        _options = options;
+    }
+
+    /// <summary>Filled during the run when frame statistics were asked for.</summary>
+    public FrameStatistics? Statistics { get; private set; }
+
+    /// <summary>True once the screenshot has been written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Runs until a stop; throws <see cref="WindowUnavailableException"/> when there is no window to be had.</summary>
+    public RunOutcome Run()
+    {
+        Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
+        using var window = GameWindow.Open("Slowshot", _options.TargetFps);
+        using var drawer = new FrameDrawer();
+        var time = _engine.Time;
+        var wall = Stopwatch.StartNew();
+        double frameSeconds = HeadlessRunner.FrameSeconds;
+        long frameStart = Stopwatch.GetTimestamp();
+        while (!window.CloseRequested)
+        {
+            var screen = window.Size;
+            _engine.Input.ScreenSize = screen;
+            _engine.RunFrame(frameSeconds);
+            long simulated = Stopwatch.GetTimestamp();
+
+            window.BeginFrame();
+            drawer.Draw(_engine, screen);
+            window.FlushDraws();
+            long submitted = Stopwatch.GetTimestamp();
+            bool shotNow = _options.ScreenshotPath is not null && time.FrameCount == _options.ScreenshotFrame;
+            if (shotNow)
+            {
+                ScreenshotWritten = window.SaveScreenshot(_options.ScreenshotPath!);
+            }
+            window.EndFrame();
+
+            long frameEnd = Stopwatch.GetTimestamp();
+            frameSeconds = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
+            Statistics?.Add(
+                frameSeconds,
+                Stopwatch.GetElapsedTime(frameStart, simulated).TotalSeconds,
+                Stopwatch.GetElapsedTime(frameStart, submitted).TotalSeconds);
+            frameStart = frameEnd;
+            if (ShouldStop(shotNow))
+            {
+                break;
+            }
+        }
+        return new RunOutcome(time.FrameCount, time.TimeSinceStart, wall.Elapsed.TotalSeconds);
+    }
+
+    private bool ShouldStop(bool shotNow)
+    {
+        if (_engine.LastSceneLoadError is not null)
+        {
+            return true;
+        }
+        if (_options.MaxGameSeconds is { } max)
+        {
+            if (_engine.Time.TimeSinceStart >= max - 1e-9)
+            {
+                return true;
+            }
+        }
+        else if (shotNow)
+        {
+            return true;
+        }
+        return _options.UntilResult && PlayFacts.Read(_engine).Panel is not null;
+    }
+}

@@ -1,0 +1,38 @@
+using Raylib_cs;
+using Slowshot.Engine;
+using Slowshot.Engine.Raylib;
+
+namespace Slowshot.Window.Tests;
+
+public sealed class KeyMapTests
+{
+    public static TheoryData<Key> Keys => new(Enum.GetValues<Key>());
+
+    [Theory]
+    [MemberData(nameof(Keys))]
+    public void EveryEngineKey_ComesBackFromRaylibsKeyQueue(Key key)
+    {
+        int code = (int)KeyMap.ToRaylib(key);
+
+        Assert.True(KeyMap.TryFromRaylib(code, out var back));
+        Assert.Equal(key, back);
+    }
+
+    [Theory]
+    [InlineData(261, Key.Delete)]
+    [InlineData(256, Key.Escape)]
+    [InlineData(32, Key.Space)]
+    [InlineData(82, Key.R)]
+    public void RaylibKeyCodes_MapToTheKeyOfTheSameName(int code, Key expected)
+    {
+        Assert.True(KeyMap.TryFromRaylib(code, out var key));
+        Assert.Equal(expected, key);
+    }
+
+    [Fact]
+    public void KeysTheEngineDoesNotListenTo_AreSkipped()
+    {
+        Assert.False(KeyMap.TryFromRaylib((int)KeyboardKey.Q, out _));
+        Assert.False(KeyMap.TryFromRaylib(0, out _));
+    }
+}
