@@ -19,8 +19,10 @@ internal static class Launcher
         SceneList scenes;
         SceneEntry start;
         InputScript? script = null;
+        string dataDirectory;
         try
         {
+            dataDirectory = settings.DataDirectory ?? DefaultDataDirectory();
             library = new ContentLibrary(contentDirectory ?? ContentLocation.Find(), ComponentAssemblies.All);
             scenes = library.LoadSceneList();
             library.CheckAll();
@@ -39,7 +41,7 @@ internal static class Launcher
         }
 
         var log = new EngineLog(errors);
-        var stored = new StoredSettings(settings.DataDirectory ?? StoredSettings.DefaultDataDirectory(), log);
+        var stored = new StoredSettings(dataDirectory, log);
         // Read now, so an unreadable file is reported at start-up rather than at the first use.
         _ = stored.HasKey("lastScene");
 
@@ -129,6 +131,18 @@ internal static class Launcher
             return CommandLine.ExitFailure;
         }
         return CommandLine.ExitOk;
+    }
+
+    private static string DefaultDataDirectory()
+    {
+        try
+        {
+            return StoredSettings.DefaultDataDirectory();
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
     }
 
     private static SceneEntry FindStartScene(SceneList scenes, string? scene)
