@@ -107,10 +107,7 @@ public sealed partial class GameEngine
         Lifecycle.DispatchFrame();
         Sequences.ResumeAfterFrame();
 
-        for (int i = 0; i < _frameSystems.Count; i++)
-        {
-            _frameSystems[i].Advance(Time);
-        }
+        AdvanceFrameSystems();
         ApplyPendingDestroys();
     }
 

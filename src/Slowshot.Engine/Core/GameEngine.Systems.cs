@@ -1,0 +1,29 @@
+namespace Slowshot.Engine;
+
+public sealed partial class GameEngine
+{
+    private AnimationSystem? _animation;
+    private AudioSystem? _audio;
+    private ParticleSystem? _particles;
+
+    /// <summary>Every animation controller of this engine; advanced after the frame callbacks, before particles.</summary>
+    public AnimationSystem Animation => _animation ??= new AnimationSystem(this);
+
+    /// <summary>Audio sources, clips and the listener volume: what sounds, for a backend to play and tests to read.</summary>
+    public AudioSystem Audio => _audio ??= new AudioSystem(this);
+
+    /// <summary>Every particle effect of this engine; advanced after the animation controllers.</summary>
+    public ParticleSystem Particles => _particles ??= new ParticleSystem(this);
+
+    /// <summary>Frame step 5 in its fixed order: animation controllers, then particle effects, then added systems (the UI).</summary>
+    private void AdvanceFrameSystems()
+    {
+        _animation?.Advance(Time);
+        _particles?.Advance(Time);
+        _audio?.Advance(Time);
+        for (int i = 0; i < _frameSystems.Count; i++)
+        {
+            _frameSystems[i].Advance(Time);
+        }
+    }
+}
