@@ -14,7 +14,7 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(GameEngine engine, Vector2 screen)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _scene.Draw(engine.Rendering, screen);
+        _scene.Draw(engine.Rendering, engine.Particles, screen);
         UiDrawer.Draw(engine.Ui, screen);
     }
 

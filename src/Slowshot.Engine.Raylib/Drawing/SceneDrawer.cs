@@ -18,10 +18,11 @@ internal sealed class SceneDrawer : IDisposable
     private readonly LitShader _shader = new();
     private readonly PrimitiveLibrary _primitives = new();
     private readonly StaticBatch _static = new();
+    private readonly ParticleDrawer _particles = new();
     private readonly List<(float Distance, Matrix4x4 Model, PrimitiveMesh Mesh, RlColor Color)> _seeThrough = new();
 
     /// <summary>Draws the scene into the current frame; <paramref name="screen"/> is the window size in pixels.</summary>
-    public void Draw(RenderRegistry scene, Vector2 screen)
+    public void Draw(RenderRegistry scene, ParticleSystem particles, Vector2 screen)
     {
         DrawSky(scene.Sky, screen);
         var camera = scene.MainCamera;
@@ -31,7 +32,8 @@ internal sealed class SceneDrawer : IDisposable
         }
         var view = camera.Transform;
         Rlgl.SetClipPlanes(camera.NearPlane, camera.FarPlane);
-        BeginMode3D(Coordinates.ToRaylibCamera(view.Position, view.Rotation, camera.FieldOfView));
+        var eye = Coordinates.ToRaylibCamera(view.Position, view.Rotation, camera.FieldOfView);
+        BeginMode3D(eye);
         SetLight(scene.Light);
         _static.Update(scene);
         _shader.SetTint(RlColor.White);
@@ -40,11 +42,13 @@ internal sealed class SceneDrawer : IDisposable
         DrawMultiPartRenderers(scene.MultiPartRenderers, view.Position);
         DrawSeeThrough();
         LineDrawer.Draw(scene.LineRenderers, view.Position);
+        _particles.Draw(particles, eye, view.Position);
         EndMode3D();
     }
 
     public void Dispose()
     {
+        _particles.Dispose();
         _static.Dispose();
         _primitives.Dispose();
         _shader.Dispose();

@@ -110,11 +110,11 @@ internal sealed class FieldRules(FieldCatalog catalog)
             }
             if (value is { } content)
             {
-                CheckNumbers(ContentValue(content.Value), here, "", rule.ZeroAllowed);
+                CheckNumbers(ContentValue(content.Value), here, "", rule);
             }
             else
             {
-                CheckNumbers(rule.Field.GetValue(fallback()), here, "the default ", rule.ZeroAllowed);
+                CheckNumbers(rule.Field.GetValue(fallback()), here, "the default ", rule);
             }
         }
         foreach (var record in rules.Records)
@@ -185,18 +185,24 @@ internal sealed class FieldRules(FieldCatalog catalog)
         _ => throw new UnreachableException($"a {value.GetType().Name} for a number field"),
     };
 
-    private static void CheckNumbers(object? value, ContentSite at, string origin, bool zeroAllowed)
+    private static void CheckNumbers(object? value, ContentSite at, string origin, TypeRules.Rule rule)
     {
         if (value is IList items)
         {
             for (int i = 0; i < items.Count; i++)
             {
-                CheckNumbers(items[i], at.WithField($"{at.Field}[{i}]"), origin, zeroAllowed);
+                CheckNumbers(items[i], at.WithField($"{at.Field}[{i}]"), origin, rule);
             }
         }
-        else if (value is not null && (zeroAllowed ? PositiveValues.NegativeProblem(value) : PositiveValues.Problem(value)) is { } problem)
+        else if (value is not null && Problem(value, rule) is { } problem)
         {
             throw at.Fault(origin + problem);
         }
+    }
+
+    private static string? Problem(object value, TypeRules.Rule rule)
+    {
+        var sign = !rule.SignChecked ? null : rule.ZeroAllowed ? PositiveValues.NegativeProblem(value) : PositiveValues.Problem(value);
+        return sign ?? (rule.Ordered ? PositiveValues.OrderProblem(value) : null);
     }
 }

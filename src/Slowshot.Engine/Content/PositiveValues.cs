@@ -42,6 +42,10 @@ internal static class PositiveValues
         _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustNotBeNegative] applies to"),
     };
 
+    /// <summary>Text for a [min, max] pair whose min is above its max (or either is NaN); null when it is in order.</summary>
+    public static string? OrderProblem(object value) =>
+        value is Vector2 v && !(v.X <= v.Y) ? $"{List([v.X, v.Y])} has its min above its max ([min, max])" : null;
+
     private static bool IsSingle(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(float) || type == typeof(double)
         || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4);

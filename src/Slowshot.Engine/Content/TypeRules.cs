@@ -52,8 +52,9 @@ internal sealed class TypeRules
             bool positive = field.IsDefined(typeof(MustBePositiveAttribute));
             bool notNegative = field.IsDefined(typeof(MustNotBeNegativeAttribute));
             bool set = field.IsDefined(typeof(MustBeSetAttribute));
+            bool range = field.IsDefined(typeof(MustBeRangeAttribute));
             bool settable = catalog.Find(type, field.Name, out var refused) is not null;
-            if (!positive && !notNegative && !set)
+            if (!positive && !notNegative && !set && !range)
             {
                 if (settable && RecordOf(field) is { } record)
                 {
@@ -61,7 +62,7 @@ internal sealed class TypeRules
                 }
                 continue;
             }
-            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : "[MustBeSet]";
+            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : set ? "[MustBeSet]" : "[MustBeRange]";
             string? problem = null;
             if (!settable)
             {
@@ -75,12 +76,16 @@ internal sealed class TypeRules
             {
                 problem = $"[MustBeSet] on a {field.FieldType.Name} field (it takes SceneObject, Transform, component, interface and ObjectTemplate fields)";
             }
+            else if (range && field.FieldType != typeof(System.Numerics.Vector2))
+            {
+                problem = $"[MustBeRange] on a {field.FieldType.Name} field (it takes Vector2, written [min, max])";
+            }
             if (problem is not null)
             {
                 rules.Misuse = (field.Name, $"{problem}; a fault in the class {type.FullName}, not in the content");
                 return rules;
             }
-            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive));
+            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive, SignChecked: positive || notNegative, Ordered: range));
         }
         return rules;
     }
@@ -98,7 +103,7 @@ internal sealed class TypeRules
         return ValueCompiler.IsNestedRecord(type) ? new RecordField(field, type, label) : null;
     }
 
-    internal sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed);
+    internal sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed, bool SignChecked, bool Ordered);
 
     /// <summary>A field holding records of <see cref="RecordType"/>; <see cref="Label"/> names it in a path, "parts[]" for a list.</summary>
     internal sealed record RecordField(FieldInfo Field, Type RecordType, string Label);

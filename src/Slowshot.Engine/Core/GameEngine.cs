@@ -23,6 +23,7 @@ public sealed partial class GameEngine
         Log = options.Log ?? new EngineLog(null, keepEntries: true);
         SceneList = options.Scenes;
         Resources = options.Resources ?? new ResourceStore(null);
+        Seed = options.Seed;
         Random = new EngineRandom(options.Seed);
         Application = new ApplicationInfo(options.Platform, options.IsEditor);
         StoredSettings = options.StoredSettings
@@ -45,6 +46,9 @@ public sealed partial class GameEngine
     public StoredSettings StoredSettings { get; }
 
     public ResourceStore Resources { get; }
+
+    /// <summary>The seed this engine's random numbers started from.</summary>
+    public int Seed { get; }
 
     public EngineRandom Random { get; }
 
