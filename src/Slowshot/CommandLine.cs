@@ -15,7 +15,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--check-image FILE.png]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--check-image FILE.png]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -58,12 +58,13 @@ internal static class CommandLine
             }
         });
         var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
+        var audioDump = new Option<string?>("--audio-dump") { Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.", HelpName = "FILE.wav" };
         var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, checkImage,
+            screenshot, atFrame, frameStats, fps, record, audioDump, checkImage,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -117,6 +118,7 @@ internal static class CommandLine
             FrameStats = parsed.GetValue(frameStats),
             TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
             RecordScript = parsed.GetValue(record),
+            AudioDump = parsed.GetValue(audioDump),
         };
         return Launcher.Run(settings, output, errors, contentDirectory);
     }

@@ -16,6 +16,7 @@ internal static class Launcher
     public static int Run(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
         ContentLibrary library;
+        AnimationDefinitions animations;
         SceneList scenes;
         SceneEntry start;
         InputScript? script = null;
@@ -26,6 +27,8 @@ internal static class Launcher
             library = new ContentLibrary(contentDirectory ?? ContentLocation.Find(), ComponentAssemblies.All);
             scenes = library.LoadSceneList();
             library.CheckAll();
+            animations = new AnimationDefinitions(library.ContentDirectory);
+            animations.CheckAll();
             start = FindStartScene(scenes, settings.Scene);
             if (settings.PlayScript is not null)
             {
@@ -33,6 +36,7 @@ internal static class Launcher
             }
             CheckFolderExists("--screenshot", settings.Screenshot);
             CheckFolderExists("--record", settings.RecordScript);
+            CheckFolderExists("--audio-dump", settings.AudioDump);
         }
         catch (ContentException e)
         {
@@ -59,6 +63,9 @@ internal static class Launcher
             Platform = settings.Platform,
             Input = recorder ?? input,
         });
+        engine.Animation.Definitions = animations;
+        GameSounds.Register(engine.Audio.Clips);
+        var audioDump = settings.AudioDump is null ? null : engine.Audio.StartCapture();
         if (start.BuildIndex >= 0)
         {
             engine.LoadScene(start.BuildIndex);
@@ -102,6 +109,10 @@ internal static class Launcher
         }
 
         if (recorder is not null && !TryWrite("input script", settings.RecordScript!, recorder.ToJson() + Environment.NewLine, errors))
+        {
+            return CommandLine.ExitFailure;
+        }
+        if (audioDump is not null && !TryWrite("audio dump", settings.AudioDump!, audioDump.ToWave(), errors))
         {
             return CommandLine.ExitFailure;
         }
@@ -174,6 +185,20 @@ internal static class Launcher
         if (folder is not null && !Directory.Exists(folder))
         {
             throw new ContentException($"{option} {file}: the folder '{folder}' does not exist");
+        }
+    }
+
+    private static bool TryWrite(string what, string path, byte[] bytes, TextWriter errors)
+    {
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: {what} '{path}' cannot be written: {e.Message}");
+            return false;
         }
     }
 

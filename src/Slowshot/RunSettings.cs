@@ -37,4 +37,7 @@ internal sealed record RunSettings
 
     /// <summary>Where the input script of this run is written at exit.</summary>
     public string? RecordScript { get; init; }
+
+    /// <summary>A WAV file of everything that sounded during the run, written at exit.</summary>
+    public string? AudioDump { get; init; }
 }

@@ -33,6 +33,7 @@ internal sealed class WindowRunner
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         using var window = GameWindow.Open("Slowshot", _options.TargetFps);
         using var drawer = new FrameDrawer();
+        using var audio = AudioPlayer.Open(_engine.Log);
         var time = _engine.Time;
         var wall = Stopwatch.StartNew();
         double frameSeconds = HeadlessRunner.FrameSeconds;
@@ -53,6 +54,7 @@ internal sealed class WindowRunner
             {
                 ScreenshotWritten = window.SaveScreenshot(_options.ScreenshotPath!);
             }
+            audio.Update(_engine.Audio);
             window.EndFrame();
 
             long frameEnd = Stopwatch.GetTimestamp();
