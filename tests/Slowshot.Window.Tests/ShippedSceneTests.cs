@@ -39,6 +39,36 @@ public sealed class ShippedSceneTests
     }
 
     [Fact]
+    public void DemoScene_KeysMoveTheFigure_FireTheGun_SetOffAnExplosion_AndMute()
+    {
+        var script = InputScript.Parse(
+            """
+            {"screen":[1280,720],"events":[
+              {"frame":5,"type":"key","key":"One"},{"frame":40,"type":"key","key":"Space"},
+              {"frame":41,"type":"key","key":"E"},{"frame":50,"type":"key","key":"M"}]}
+            """, "demo keys");
+        var engine = Load("Demo", new ScriptedInput(script));
+        var figure = engine.Objects.FindObjectsOfType<AnimationController>().Single(c => c.SceneObject.Name == "Character");
+        Assert.Equal("cover", figure.CurrentStateName);
+        Assert.Contains(engine.Audio.Voices, v => v.Clip.Name == "music" && v.Loop);
+
+        RunUntilFrame(engine, 38);
+        Assert.Equal("out_of_cover", figure.CurrentStateName);
+        Assert.Contains(engine.Ui.DrawList, i => i.Kind == UiDrawKind.Text && i.Text == "Character: out of cover");
+
+        RunUntilFrame(engine, 44);
+        Assert.Contains(engine.Audio.Voices, v => v.Clip.Name == "gunshot" && v.IsOneShot);
+        Assert.Contains(engine.Audio.Voices, v => v.Clip.Name == "explosion" && v.IsOneShot);
+        var flash = engine.Objects.FindObjectsOfType<ParticleEffect>().Single(e => e.SceneObject.Name == "Muzzle Flash");
+        Assert.True(flash.ParticleCount > 0, "the muzzle flash shows no particles after Space");
+        Assert.Contains(engine.Objects.FindObjectsOfType<ParticleEffect>(), e => e.SceneObject.Name == "Explosion" && e.ParticleCount > 0);
+
+        Assert.Equal(1f, engine.Audio.ListenerVolume);
+        RunUntilFrame(engine, 52);
+        Assert.Equal(0f, engine.Audio.ListenerVolume);
+    }
+
+    [Fact]
     public void RenderBench_DrawsThreeHundredPrimitives_MostOfThemStatic_UnderAFullUi()
     {
         var engine = Load("render-bench", NoInput.Instance);
@@ -58,11 +88,22 @@ public sealed class ShippedSceneTests
         var library = new ContentLibrary(ContentLocation.Find(), ComponentAssemblies.All);
         var scenes = library.LoadSceneList();
         var engine = new GameEngine(new EngineOptions { Scenes = scenes, Resources = library.CreateResourceStore(), Input = input });
+        engine.Animation.Definitions = new AnimationDefinitions(library.ContentDirectory);
+        GameSounds.Register(engine.Audio.Clips);
         engine.LoadScene(sceneName);
         engine.RunFrame(1.0 / 60.0);
         engine.RunFrame(1.0 / 60.0);
         Assert.Null(engine.LastSceneLoadError);
+        Assert.DoesNotContain(engine.Log.Entries, e => e.Level != LogLevel.Info);
         return engine;
+    }
+
+    private static void RunUntilFrame(GameEngine engine, long frame)
+    {
+        while (engine.Time.FrameCount < frame)
+        {
+            engine.RunFrame(1.0 / 60.0);
+        }
     }
 
     /// <summary>A mouse that presses at a point in one frame and lets go in the next.</summary>

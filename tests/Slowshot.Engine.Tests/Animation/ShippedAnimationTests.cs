@@ -25,7 +25,7 @@ public sealed class ShippedAnimationTests
     [Theory]
     // The player's and the enemies' calls: "name!" fires a trigger, "name=true" sets a bool,
     // a number runs that many frames, "@state" checks the state, "node@x,y,z" a node's local position.
-    [InlineData("anim/character", "@cover take_out_cover! 30 @out_of_cover Body@0.6,0.9,0 take_cover! 2 @cover " +
+    [InlineData("anim/character", "@cover take_out_cover! 30 @out_of_cover Body@0.3,0.9,0 take_cover! 2 @cover " +
         "take_out_cover! 2 reset! run=true 3 @run run=false 2 @cover reset! 2 @reset Body@0,0.9,0 30 @cover die! 2 @dead kill_down! 2 @dead")]
     [InlineData("anim/camera_rig", "@idle 60 takeCover! 40 @take_cover Camera@0.8,1.2,-2.2 reset! 2 @idle takeCover! takeCover! 60 @take_cover reset! 2 @idle")]
     public void ShippedTemplate_BindsAndFollowsTheGamesParameters(string template, string script)
