@@ -17,8 +17,12 @@ public sealed class ParticleEffectTests
     {
         var rig = new ParticleRig(emitters: new ParticleEmitter
         {
-            Burst = burst, Rate = rate, Duration = duration, Loop = loop,
-            Lifetime = new Vector2(30f, 30f), MaxParticles = 1000,
+            Burst = burst,
+            Rate = rate,
+            Duration = duration,
+            Loop = loop,
+            Lifetime = new Vector2(30f, 30f),
+            MaxParticles = 1000,
         });
 
         rig.Run(frames - 1);
@@ -80,8 +84,16 @@ public sealed class ParticleEffectTests
     {
         var emitter = new ParticleEmitter
         {
-            Burst = 7, Rate = 90f, Duration = 5f, Lifetime = new Vector2(2f, 3f), Speed = new Vector2(1f, 3f),
-            Size = new Vector2(0.1f, 0.3f), Shape = EmitterShape.Sphere, Radius = 0.3f, GravityFactor = 1f, Drag = 0.5f,
+            Burst = 7,
+            Rate = 90f,
+            Duration = 5f,
+            Lifetime = new Vector2(2f, 3f),
+            Speed = new Vector2(1f, 3f),
+            Size = new Vector2(0.1f, 0.3f),
+            Shape = EmitterShape.Sphere,
+            Radius = 0.3f,
+            GravityFactor = 1f,
+            Drag = 0.5f,
         };
         var slow = new ParticleRig(playOnAwake: false, emitters: emitter);
         var full = new ParticleRig(playOnAwake: false, emitters: emitter);

@@ -53,17 +53,17 @@ internal sealed class ParticleRig
     public static ParticleEmitter Still(
         int burst = 1, float rate = 0f, float lifetime = 10f, float speed = 0f, float gravity = 0f, float duration = 1f,
         ParticleSpace space = ParticleSpace.World, ColorGradient? color = null, float endSize = 1f, int maxParticles = 1000) => new()
-    {
-        Burst = burst,
-        Rate = rate,
-        Duration = duration,
-        Lifetime = new Vector2(lifetime, lifetime),
-        Speed = new Vector2(speed, speed),
-        Shape = EmitterShape.Point,
-        GravityFactor = gravity,
-        Space = space,
-        Color = color,
-        EndSize = endSize,
-        MaxParticles = maxParticles,
-    };
+        {
+            Burst = burst,
+            Rate = rate,
+            Duration = duration,
+            Lifetime = new Vector2(lifetime, lifetime),
+            Speed = new Vector2(speed, speed),
+            Shape = EmitterShape.Point,
+            GravityFactor = gravity,
+            Space = space,
+            Color = color,
+            EndSize = endSize,
+            MaxParticles = maxParticles,
+        };
 }
