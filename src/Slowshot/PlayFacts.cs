@@ -7,7 +7,17 @@ internal readonly record struct PlayFacts(string? State, int Enemies, int Enemie
 {
     public static PlayFacts Read(GameEngine engine)
     {
-        _ = engine;
-        return new PlayFacts(null, 0, 0, null, null, 0);
+        var level = GameManager.instance;
+        // The static instance outlives its scene and its engine; only this engine's live controller counts.
+        if (level is null || level.IsDestroyed || level.Engine != engine)
+        {
+            return new PlayFacts(null, 0, 0, null, null, 0);
+        }
+        int dead = level.enemies.Count(e => GameEngine.Exists(e) && e.IsDead);
+        string? panel = IsShown(level.successPanel) ? "success" : IsShown(level.failedPande) ? "fail" : null;
+        int? marks = panel == "success" ? level.successDiamonds.Count(IsShown) : null;
+        return new PlayFacts(level.state.ToString(), level.enemies.Count, dead, marks, panel, 0);
     }
+
+    private static bool IsShown(SceneObject? o) => GameEngine.Exists(o) && o!.IsActiveInHierarchy;
 }

@@ -1,0 +1,204 @@
+using System.Numerics;
+using Slowshot.Engine;
+
+public sealed partial class GameManager
+{
+    // Marks 0, 1 and 2 are lost at a half, two thirds and five sixths of the turn's time.
+    private static readonly float[] MarkThresholds = [150f, 200f, 250f];
+
+    protected override void OnFrame()
+    {
+        var input = Input;
+        var screen = input.ScreenSize;
+        var pointer = input.PointerPosition;
+        mousePose = new Vector3(pointer.X / screen.X, pointer.Y / screen.Y, 0f);
+
+        if (tutWaitforRelease && !input.PointerDown)
+        {
+            tutPause = false;
+            tutWaitforRelease = false;
+            Engine.Log.Info("Release");
+        }
+        if (state == States.Idle && input.PointerDown)
+        {
+            StartSequence(ChangeStateToShoot());
+            tutPause = false;
+        }
+
+        switch (state)
+        {
+            case States.Idle:
+                timeUiAnimator?.SceneObject.SetActive(true);
+                break;
+            case States.Shoot:
+                if (!gameTimeEnded)
+                {
+                    ControllBullet();
+                }
+                Timer();
+                if (input.PointerHeld)
+                {
+                    ChangeSpeed(SpeedMode.Slow, "Shoot");
+                    Sound?.StopMusic();
+                }
+                else
+                {
+                    ChangeSpeed(SpeedMode.Normal, "Shoot");
+                    Sound?.PlayMusic();
+                }
+                break;
+            case States.Result:
+                Sound?.PlayMusic();
+                break;
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (bulletImpacts)
+        {
+            return;
+        }
+        if (state == States.WaitForResult)
+        {
+            HideAllTutorial();
+            MoveBullete();
+        }
+        else if (state == States.Shoot)
+        {
+            MoveBullete();
+            if (OutOfBound() && !oneTimeGoResult)
+            {
+                fastResult = true;
+                WaitForResult();
+            }
+        }
+    }
+
+    /// <summary>Steers the bullet: the drag offset from the press point turns it by a fixed amount per frame.</summary>
+    private void ControllBullet()
+    {
+        var input = Input;
+        if (input.PointerDown)
+        {
+            firstTouchPoint = mousePose;
+            diff = Vector3.Zero;
+        }
+        if (!input.PointerHeld)
+        {
+            return;
+        }
+        diff = (mousePose - firstTouchPoint) * rotateSpeed;
+        if (Alive(activeBullet))
+        {
+            var t = activeBullet.Transform;
+            var angles = t.EulerAngles;
+            t.EulerAngles = new Vector3(angles.X - diff.Y, angles.Y + diff.X, angles.Z);
+        }
+    }
+
+    /// <summary>Drives the bullet along its forward direction; a tutorial hold keeps it still.</summary>
+    private void MoveBullete()
+    {
+        if (!Alive(activeBullet))
+        {
+            return;
+        }
+        var body = activeBullet.Body;
+        if (body is null)
+        {
+            return;
+        }
+        float power = _speedMode == SpeedMode.Normal ? speedShotPower : shotPower;
+        body.Velocity = tutPause ? Vector3.Zero : activeBullet.Transform.Forward * power;
+    }
+
+    /// <summary>True when the bullet is outside the camera's x or z bounds (first the maximum, then the minimum).</summary>
+    private bool OutOfBound()
+    {
+        var camera = Camera;
+        if (camera is null || !Alive(activeBullet))
+        {
+            return false;
+        }
+        var p = activeBullet.Transform.Position;
+        return p.X > camera.xBound.X || p.X < camera.xBound.Y || p.Z > camera.zBound.X || p.Z < camera.zBound.Y;
+    }
+
+    /// <summary>Runs the time bar and its marks; when the time is over the bullet flies on unsteered.</summary>
+    private void Timer()
+    {
+        if (tutPause || gameTimeEnded)
+        {
+            return;
+        }
+        float dt = Time.DeltaTime;
+        controlTime += dt / timeLenght;
+        if (controlTime < 1f)
+        {
+            for (int i = 0; i < diamonds.Length && i < MarkThresholds.Length; i++)
+            {
+                diamonds[i].Color = controlTime * 300f < MarkThresholds[i] ? Color.White : Color.Black;
+            }
+        }
+        bool endsNow = false;
+        if (controlTime >= 1f)
+        {
+            gameTimeEnded = true;
+            endsNow = true;
+        }
+        controlTimeLerp += (controlTime - controlTimeLerp) * Math.Clamp(dt * 5f, 0f, 1f);
+        if (timeBar is not null)
+        {
+            timeBar.FillAmount = 1f - controlTimeLerp;
+        }
+        if (endsNow)
+        {
+            EndOfTime();
+        }
+    }
+
+    private void EndOfTime()
+    {
+        var camera = Camera;
+        if (camera is not null && camera.pints.Count > 2)
+        {
+            var shooting = camera.pints[2];
+            shooting.pose = shooting.pose with { X = -2f };
+        }
+        ChangeSpeed(SpeedMode.End, "Timer");
+        HideTutorial(0);
+        ExtraTimeIcon?.SetActive(false);
+        SetBulletColliderBig();
+    }
+
+    /// <summary>A clock was picked up: the bar fills again, unless the time is already over.</summary>
+    public void AddExtraTime()
+    {
+        if (!gameTimeEnded)
+        {
+            SetTrigger(timeUiAnimator, "show");
+            controlTime -= 1f;
+            if (clockEffect is not null)
+            {
+                if (ExtraTimeIcon is not null)
+                {
+                    clockEffect.Transform.Position = ExtraTimeIcon.Transform.Position;
+                }
+                clockEffect.Play();
+            }
+        }
+        if (controlTime < 0f)
+        {
+            controlTime = 0f;
+        }
+    }
+
+    public void SetBulletColliderBig()
+    {
+        if (Alive(activeBullet))
+        {
+            activeBullet.SetColliderBig();
+        }
+    }
+}

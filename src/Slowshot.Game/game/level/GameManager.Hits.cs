@@ -1,0 +1,175 @@
+using System.Numerics;
+using Slowshot.Engine;
+
+public sealed partial class GameManager
+{
+    private readonly List<Collider> _blastOverlaps = [];
+
+    /// <summary>
+    /// Resolves a contact of the bullet by the tag of what it touched, or, with no object, the
+    /// bullet leaving the camera's bounds. Only the first contact of a turn starts settlement.
+    /// </summary>
+    public void BulletCollide(SceneObject? collision)
+    {
+        HideAllTutorial();
+        ChangeSpeed(SpeedMode.End, "BulletCollide");
+        bool retire = false;
+
+        if (collision is { IsDestroyed: false })
+        {
+            if (bulletImpactEffect is not null && activeBullet is { IsDestroyed: false } shot)
+            {
+                Instantiate(bulletImpactEffect, shot.Transform.Position, shot.Transform.Rotation);
+            }
+            switch (collision.Tag)
+            {
+                case "Enemy":
+                    collision.GetComponent<BodyPart>()?.Die();
+                    break;
+                case "Barrel":
+                    fastResult = false;
+                    BarrelExplodeExplode(collision);
+                    ShowSatisfying(false);
+                    retire = true;
+                    break;
+                case "Glass":
+                    retire = true;
+                    break;
+                case "Breakable":
+                    Break(collision);
+                    retire = true;
+                    break;
+                default:
+                    Sound?.PlayImpact();
+                    fastResult = true;
+                    retire = true;
+                    break;
+            }
+        }
+        else
+        {
+            fastResult = true;
+        }
+
+        if (!bulletImpacts)
+        {
+            WaitForResult();
+        }
+        bulletImpacts = true;
+        gameTimeEnded = true;
+
+        if (activeBullet is { IsDestroyed: false } spent)
+        {
+            spent.SetVisible(false);
+            if (retire)
+            {
+                spent.Disable();
+            }
+        }
+    }
+
+    /// <summary>Sets a barrel off: kills the enemies near it, shows its effect, sets off its neighbours 0.3 s later.</summary>
+    public void BarrelExplodeExplode(SceneObject barrel)
+    {
+        ArgumentNullException.ThrowIfNull(barrel);
+        Sound?.PlayExplode();
+        var centre = barrel.Transform.Position;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy is { IsDestroyed: false } && Vector3.Distance(enemy.Transform.Position, centre) < Setting.BarrelRange)
+            {
+                enemy.Die(barrel.Transform);
+            }
+        }
+        StartSequence(Explode(barrel));
+        StartSequence(ExplodeOthers(centre));
+        barrel.SetActive(false);
+    }
+
+    /// <summary>Shows a recorded explosion again during the replay: the effect only, no damage, no sound.</summary>
+    public void ExplodeAgain(Vector3 point)
+    {
+        Engine.Log.Info("Explode again");
+        if (explosionEffect is not null)
+        {
+            Instantiate(explosionEffect, point, Quaternion.Identity);
+        }
+    }
+
+    /// <summary>Praises the first notable hit of a turn; later calls in the same turn change nothing.</summary>
+    public void ShowSatisfying(bool perfect)
+    {
+        if (onetimeSatisfying)
+        {
+            return;
+        }
+        onetimeSatisfying = true;
+        SetText(SatisfyingText, "Nice!");
+        Sound?.PlayHeadShot();
+        if (perfect)
+        {
+            Sound?.PlayPerfect();
+            SetText(SatisfyingText, "Headshot!");
+        }
+        satisfyingPanel?.SetActive(true);
+    }
+
+    private void Break(SceneObject breakable)
+    {
+        slowResult = true;
+        ShowSatisfying(false);
+        if (breakable.Name == "Rope")
+        {
+            Sound?.PlayRope();
+        }
+        else
+        {
+            Sound?.PlayBreak();
+        }
+        var hinge = breakable.GetComponent<HingeJoint>();
+        if (hinge is not null)
+        {
+            Engine.DestroyImmediate(hinge);
+        }
+        var body = breakable.GetComponent<PhysicsBody>();
+        if (body is not null)
+        {
+            Engine.DestroyImmediate(body);
+        }
+        breakable.SetActive(false);
+    }
+
+    private IEnumerator<Wait> Explode(SceneObject barrel)
+    {
+        yield return Wait.Seconds(4f * delayToExplode);
+        if (explosionEffect is not null)
+        {
+            Instantiate(explosionEffect, barrel.Transform.Position + Vector3.UnitY, Quaternion.Identity);
+        }
+    }
+
+    private IEnumerator<Wait> ExplodeOthers(Vector3 point)
+    {
+        yield return Wait.Seconds(0.3f);
+        _blastOverlaps.Clear();
+        Engine.PhysicsWorld.OverlapSphere(point, Setting.BarrelRange, _blastOverlaps, includeTriggers: true);
+        foreach (var collider in _blastOverlaps)
+        {
+            // A barrel with several colliders is listed once per collider; the first sets it off and deactivates it.
+            var other = collider.SceneObject;
+            if (other.CompareTag("Barrel") && other.IsActiveInHierarchy)
+            {
+                BarrelExplodeExplode(other);
+            }
+        }
+    }
+
+    private static void SetText(UiText? label, string text)
+    {
+        if (label is not null)
+        {
+            label.Text = text;
+        }
+    }
+}

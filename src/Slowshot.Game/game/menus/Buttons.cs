@@ -1,0 +1,32 @@
+using Slowshot.Engine;
+
+/// <summary>Turns a result-panel button's click into a command on the level controller.</summary>
+public sealed class Buttons : Behaviour
+{
+    public Commands commands;
+
+    // The static outlives its scene; only this scene's controller takes commands.
+    private GameManager? Level =>
+        GameManager.instance is { IsDestroyed: false } level && level.Engine == Engine ? level : null;
+
+    /// <summary>Bound to the button's click.</summary>
+    public void OnClicked()
+    {
+        switch (commands)
+        {
+            case Commands.Restart:
+                Level?.Restart();
+                break;
+            case Commands.Continue:
+                Level?.NextLevel();
+                break;
+            case Commands.ShowSkipAds:
+                // No rewarded video can be shown yet; the button still hides, so the skip is
+                // asked for once per failure panel.
+                SceneObject.SetActive(false);
+                break;
+            default:
+                break;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+/// <summary>What a result-panel button does when pressed.</summary>
+public enum Commands
+{
+    Restart = 0,
+    Continue = 1,
+    ShowSkipAds = 2,
+}

@@ -1,0 +1,112 @@
+using Slowshot.Engine;
+using Slowshot.Game.Tests.Harness;
+using static Slowshot.Game.Tests.Level.LevelFixture;
+
+namespace Slowshot.Game.Tests.Level;
+
+public sealed class FlightTests
+{
+    private const double Frame = GameRig.FrameSeconds;
+
+    [Fact]
+    public void TimeBar_LosesMarksAtAHalfTwoThirdsAndFiveSixths_AndRunsOutAtTheFullTime()
+    {
+        using var rig = new LevelFixture().Load(input: Press(5, At(6, "up")));
+        var level = Manager(rig);
+        ToIdle(level);
+        // The firing sequence restarts the bar half a second after the bullet is made.
+        double barStart = RunUntilShoot(rig) + 0.5;
+
+        var lost = new double?[3];
+        double? ended = null;
+        while (ended is null)
+        {
+            Assert.True(rig.Engine.Time.TimeSinceStart < barStart + 3, "the time never ran out");
+            rig.RunFrames(1);
+            double t = rig.Engine.Time.TimeSinceStart - barStart;
+            for (int i = 0; i < 3; i++)
+            {
+                lost[i] ??= level.diamonds[i].Color == Color.Black ? t : null;
+            }
+            ended = level.gameTimeEnded ? t : null;
+        }
+
+        double[] expected = [1.0, 4.0 / 3.0, 5.0 / 3.0];
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.NotNull(lost[i]);
+            Assert.InRange(lost[i]!.Value, expected[i] - (1.5 * Frame), expected[i] + (1.5 * Frame));
+        }
+        Assert.InRange(ended.Value, 2.0 - (1.5 * Frame), 2.0 + (1.5 * Frame));
+        Assert.Equal(0f, level.timeBar!.FillAmount, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(1.9, true)]
+    [InlineData(2.3, false)]
+    public void Clock_RefillsTheBarWhileTimeRuns_AndIsStillConsumedAfterItRanOut(double pickUpAt, bool refills)
+    {
+        // The bullet flies at 10 units a second from the muzzle at z = 0; the bar starts 0.5 s after it.
+        float z = (float)(10 * (0.5 + pickUpAt));
+        var fixture = new LevelFixture
+        {
+            Objects = $$"""
+                { "name": "Clock", "tag": "clock", "position": [0, 1, {{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}}], "components": [ { "type": "SphereCollider", "isTrigger": true, "radius": 0.3 } ] },
+                { "name": "ClockEffect", "components": [ { "type": "ParticleEffect", "playOnAwake": false, "emitters": [ { "rate": 10, "loop": true } ] } ] }
+                """,
+            ManagerFields = "\"clockEffect\": \"/ClockEffect\"",
+        };
+        using var rig = fixture.Load(input: Press(5, At(6, "up")));
+        var level = Manager(rig);
+        ToIdle(level);
+        double barStart = RunUntilShoot(rig) + 0.5;
+        var clock = Object(rig, "/Clock");
+
+        rig.RunUntil(() => !clock.ActiveSelf, 4, "the clock pick-up");
+        double pickedUp = rig.Engine.Time.TimeSinceStart;
+        Assert.InRange(pickedUp - barStart, pickUpAt - 0.1, pickUpAt + 0.1);
+        rig.RunFrames(1);
+
+        Assert.Equal(refills, level.clockEffect!.IsPlaying);
+        var expectedMark = refills ? Color.White : Color.Black;
+        Assert.All(level.diamonds, mark => Assert.Equal(expectedMark, mark.Color));
+        // A refill is a whole fresh bar: the time then runs out a full two seconds after the pick-up.
+        rig.RunSeconds(pickedUp + 1.9 - rig.Engine.Time.TimeSinceStart);
+        Assert.Equal(!refills, level.gameTimeEnded);
+        rig.RunSeconds(0.2);
+        Assert.True(level.gameTimeEnded);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0f, 1f, 0f)]
+    [InlineData(-0.05f, 0f, -0.5f, 0f)]
+    [InlineData(0f, 0.05f, 0f, -0.5f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    public void Steering_AHeldOffsetTurnsTheBulletTheSameAmountEveryFrame(float dx, float dy, float headingPerFrame, float pitchPerFrame)
+    {
+        // Pressed to fire, then dragged and held: the offset from the press point steers.
+        using var rig = new LevelFixture().Load(input: Press(5, At(6, "move", 0.5f + dx, 0.5f + dy)));
+        var level = Manager(rig);
+        ToIdle(level);
+        RunUntilShoot(rig);
+        rig.RunFrames(1);
+
+        var bullet = level.activeBullet!.Transform;
+        for (int frame = 0; frame < 10; frame++)
+        {
+            var before = bullet.EulerAngles;
+            rig.RunFrames(1);
+            var after = bullet.EulerAngles;
+            Assert.Equal(headingPerFrame, Turn(before.Y, after.Y), 0.01f);
+            Assert.Equal(pitchPerFrame, Turn(before.X, after.X), 0.01f);
+        }
+        // Dragging up points the bullet up.
+        Assert.Equal(Math.Sign(dy), Math.Sign(MathF.Round(bullet.Forward.Y, 4)));
+    }
+
+    private static float Turn(float from, float to)
+    {
+        float d = (to - from) % 360f;
+        return d > 180f ? d - 360f : d <= -180f ? d + 360f : d;
+    }
+}

@@ -1,0 +1,59 @@
+using Slowshot.Engine;
+
+namespace Slowshot.Game.Tests.Results;
+
+public sealed class ScoringTests
+{
+    [Theory]
+    [InlineData(0, new[] { 2 }, 4, 1)]
+    [InlineData(0, new[] { 2, 0 }, 2, 1)]
+    [InlineData(5, new[] { 3 }, 5, 5)]
+    [InlineData(-1, new[] { 1 }, 3, 1)]
+    public void SaveGame_StoresMarksPlusTwo_AndOpensTheNextLevelOnlyWhenLocked(int nextBefore, int[] wins, int stored, int nextAfter)
+    {
+        using var rig = ResultLevel.Load(stored: new Dictionary<string, int> { ["stateNames3"] = nextBefore });
+        var level = rig.Level();
+
+        foreach (int marks in wins)
+        {
+            level.SaveGame(marks);
+        }
+
+        Assert.Equal(stored, rig.Engine.StoredSettings.GetInt("stateNames2"));
+        Assert.Equal(nextAfter, rig.Engine.StoredSettings.GetInt("stateNames3"));
+    }
+
+    // W white, B black, H white at half opacity, N almost white: only exact white counts.
+    [Theory]
+    [InlineData("WWW", 5)]
+    [InlineData("WBW", 4)]
+    [InlineData("BBW", 3)]
+    [InlineData("BBB", 2)]
+    [InlineData("HWN", 3)]
+    public void SuccessPanel_ShowsTheMarksStillWhite_AndStoresThem(string marks, int stored)
+    {
+        using var rig = ResultLevel.Load();
+        var level = rig.Level();
+        for (int i = 0; i < 3; i++)
+        {
+            rig.Object($"/Ui/Mark {i}").GetComponent<UiImage>()!.Color = marks[i] switch
+            {
+                'W' => Color.White,
+                'B' => Color.Black,
+                'H' => new Color(1f, 1f, 1f, 0.5f),
+                _ => new Color(0.99f, 1f, 1f),
+            };
+        }
+
+        level.ShowSuccess();
+
+        for (int i = 0; i < 3; i++)
+        {
+            Assert.Equal(marks[i] == 'W', rig.Shown($"/Ui/Won {i}"));
+        }
+        Assert.Equal(States.Result, level.state);
+        Assert.True(rig.Shown("/Ui/Success"));
+        Assert.False(rig.Shown("/Ui/Fail"));
+        Assert.Equal(stored, rig.Engine.StoredSettings.GetInt("stateNames2"));
+    }
+}
