@@ -44,6 +44,18 @@ public sealed partial class GameEngine
         _pendingScene = entry;
     }
 
+    /// <summary>
+    /// Reports that the scene just loaded cannot be played, as a faulty content file would be: a
+    /// component that finds its scene's data breaking its rules at start calls this, and a run
+    /// ends with the message as a bad-input error.
+    /// </summary>
+    public void ReportSceneFault(string message)
+    {
+        ArgumentNullException.ThrowIfNull(message);
+        LastSceneLoadError = new ContentException(message);
+        Log.Error(message);
+    }
+
     /// <summary>True when a scene load waits for the next frame.</summary>
     public bool IsSceneLoadPending => _pendingScene is not null;
 

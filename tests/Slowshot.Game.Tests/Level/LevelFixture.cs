@@ -82,7 +82,8 @@ internal sealed class LevelFixture
         var source = input is null ? null : new ScriptedInput(InputScript.Parse(input, "test input"));
         var rig = GameRig.FromJson(ToJson(), buildIndex, scenesAfter, source, stored);
         rig.RunFrames(1);
-        if (rig.Engine.LastSceneLoadError is { } fault)
+        // A level that refuses its data reports it as a scene fault; the tests of that read it themselves.
+        if (rig.Engine.LastSceneLoadError is { } fault && !fault.Message.Contains("does not start", StringComparison.Ordinal))
         {
             throw new InvalidOperationException("the fixture scene did not load: " + fault.Message, fault);
         }

@@ -65,6 +65,8 @@ public sealed class LevelStartTests
         var error = Assert.Single(errors);
         Assert.Contains("\"Fixture\"", error.Text, StringComparison.Ordinal);
         Assert.Contains(field + " has", error.Text, StringComparison.Ordinal);
+        // Reported as a faulty scene, so a run stops with it as bad input.
+        Assert.Equal(error.Text, rig.Engine.LastSceneLoadError?.Message);
         // Neither free look nor a shot: the press found no running controller.
         Assert.Equal(States.Idle, level.state);
         Assert.Null(level.activeBullet);

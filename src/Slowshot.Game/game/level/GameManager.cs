@@ -356,7 +356,7 @@ public sealed partial class GameManager : Behaviour
         var line = new StringBuilder();
         line.Append("Level \"").Append(Engine.ActiveScene.Name).Append("\" (build index ").Append(Engine.ActiveScene.BuildIndex)
             .Append(") does not start: ").AppendJoin("; ", faults).Append('.');
-        Engine.Log.Error(line.ToString());
+        Engine.ReportSceneFault(line.ToString());
         return false;
     }
 
