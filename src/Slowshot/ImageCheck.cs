@@ -10,7 +10,7 @@ internal static class ImageCheck
 {
     public static int Run(string path, TextWriter output, TextWriter errors)
     {
-        var facts = ImageInspection.Inspect(path);
+        var facts = ImageSurvey.Inspect(path);
         if (facts is not { } f)
         {
             errors.WriteLine($"error: image '{path}' is missing or is not a PNG");

@@ -20,9 +20,9 @@ public sealed class ImageCheckTests : IDisposable
             ImageDrawRectangle(ref image, 60, 30, 20, 30, Color.White);
         });
 
-        var flatFacts = ImageInspection.Inspect(flat)!.Value;
-        var speckFacts = ImageInspection.Inspect(speck)!.Value;
-        var drawnFacts = ImageInspection.Inspect(drawn)!.Value;
+        var flatFacts = ImageSurvey.Inspect(flat)!.Value;
+        var speckFacts = ImageSurvey.Inspect(speck)!.Value;
+        var drawnFacts = ImageSurvey.Inspect(drawn)!.Value;
 
         Assert.Equal((100, 80, 1), (flatFacts.Width, flatFacts.Height, flatFacts.DistinctColors));
         Assert.True(flatFacts.IsFlat);
@@ -39,8 +39,8 @@ public sealed class ImageCheckTests : IDisposable
         var garbage = Path.Combine(_folder, "garbage.png");
         File.WriteAllText(garbage, "not a png");
 
-        Assert.Null(ImageInspection.Inspect(Path.Combine(_folder, "missing.png")));
-        Assert.Null(ImageInspection.Inspect(garbage));
+        Assert.Null(ImageSurvey.Inspect(Path.Combine(_folder, "missing.png")));
+        Assert.Null(ImageSurvey.Inspect(garbage));
     }
 
     [Fact]

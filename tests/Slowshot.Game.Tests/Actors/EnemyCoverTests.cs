@@ -14,7 +14,7 @@ public sealed class EnemyCoverTests
     public void EveryEnemy_KeepsOneWholePeriodOfThreeToSixSeconds_ForBothPhases(int seed)
     {
         var names = Enumerable.Range(0, 6).Select(i => "E" + i).ToArray();
-        using var rig = EnemyFixture.Load(seed, names.Select((n, i) => new EnemySpec(n, new Vector3(i * 3f, 0f, 10f))).ToArray());
+        using var rig = EnemyFixture.Load(seed, names.Select((n, i) => new EnemyPlacement(n, new Vector3(i * 3f, 0f, 10f))).ToArray());
         var changes = names.ToDictionary(n => n, _ => new List<(double Time, string State)>());
         var last = names.ToDictionary(n => n, n => rig.Animator(n).CurrentStateName);
 
@@ -51,11 +51,11 @@ public sealed class EnemyCoverTests
     [Fact]
     public void Periods_AreDrawnFromTheSeed_AndReachBothEnds()
     {
-        var specs = Enumerable.Range(0, 8).Select(i => new EnemySpec("E" + i, new Vector3(i * 3f, 0f, 10f))).ToArray();
+        var placements = Enumerable.Range(0, 8).Select(i => new EnemyPlacement("E" + i, new Vector3(i * 3f, 0f, 10f))).ToArray();
         float[] Draw(int seed)
         {
-            using var rig = EnemyFixture.Load(seed, specs);
-            return specs.Select(s => rig.Enemy(s.Name).enemyPattern).ToArray();
+            using var rig = EnemyFixture.Load(seed, placements);
+            return placements.Select(s => rig.Enemy(s.Name).enemyPattern).ToArray();
         }
 
         var seen = new HashSet<float>();
@@ -75,7 +75,7 @@ public sealed class EnemyCoverTests
     [InlineData(true, true, new[] { "cover", "out_of_cover" })]
     public void HiddenAndStandingEnemies_StayPut_AndStandingWins(bool hidden, bool standing, string[] expected)
     {
-        using var rig = EnemyFixture.Load(7, new EnemySpec("E", new Vector3(0f, 0f, 10f), Hidden: hidden, Standing: standing));
+        using var rig = EnemyFixture.Load(7, new EnemyPlacement("E", new Vector3(0f, 0f, 10f), Hidden: hidden, Standing: standing));
         var visited = new List<string> { "cover" };
         float period = rig.Enemy("E").enemyPattern;
         double start = rig.Engine.Time.TimeSinceStart;
@@ -96,7 +96,7 @@ public sealed class EnemyCoverTests
     [InlineData(false)]
     public void TakeCoverEndingInResult_FiresNoTakeCover_ButStartsTheNextTakeOut(bool result)
     {
-        using var rig = EnemyFixture.Load(5, new EnemySpec("E", new Vector3(0f, 0f, 10f)));
+        using var rig = EnemyFixture.Load(5, new EnemyPlacement("E", new Vector3(0f, 0f, 10f)));
         float period = rig.Enemy("E").enemyPattern;
         var animator = rig.Animator("E");
         rig.RunSeconds(period + 0.2);

@@ -14,13 +14,13 @@ public sealed class EnemyDeathTests
     public void HeadShot_AddsAHalfStrengthPush_FromOneUnitInFrontOfTheHead(float yaw)
     {
         // Near the origin, so the push from the origin reaches every zone in both runs.
-        var spec = new EnemySpec("E", new Vector3(0.5f, 0f, 1.5f), yaw);
+        var placement = new EnemyPlacement("E", new Vector3(0.5f, 0f, 1.5f), yaw);
         var start = new Dictionary<string, Vector3>();
         var forward = Vector3.Zero;
         float step = 0f;
         Dictionary<string, Vector3> VelocitiesAfterDeath(bool isHead)
         {
-            using var rig = EnemyFixture.Load(1, spec);
+            using var rig = EnemyFixture.Load(1, placement);
             var enemy = rig.Enemy("E");
             forward = rig.Engine.Objects.Find("/E")!.Transform.Forward;
             step = rig.Engine.Time.PhysicsStepSeconds;
@@ -65,7 +65,7 @@ public sealed class EnemyDeathTests
     [MemberData(nameof(PushCentres))]
     public void Deaths_ReleaseTheRagdoll_AndPushItAwayFromTheirCentre(string death, Vector3 position, Vector3? centre)
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", position));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", position));
         var enemy = rig.Enemy("E");
         var barrel = rig.Engine.CreateObject("Barrel");
         barrel.Transform.Position = centre ?? Vector3.Zero;
@@ -111,7 +111,7 @@ public sealed class EnemyDeathTests
     [Fact]
     public void KillDown_ActsOnce_AndAsksTheLevelForTheResult()
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", new Vector3(0f, 0f, 10f)));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", new Vector3(0f, 0f, 10f)));
         var level = GameManager.instance!;
         var animator = rig.Animator("E");
         Assert.False(SettlementStarted(level));
@@ -138,7 +138,7 @@ public sealed class EnemyDeathTests
     [InlineData(false, false, false)]
     public void FixDeadBodies_FreezesOnlyTheDead(bool dead, bool replaying, bool frozen)
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", new Vector3(0f, 0f, 2f)));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", new Vector3(0f, 0f, 2f)));
         var enemy = rig.Enemy("E");
         var torso = rig.Body("E", "Torso");
         if (dead)

@@ -6,7 +6,7 @@ using Slowshot.Game.Tests.Harness;
 namespace Slowshot.Game.Tests.Actors;
 
 /// <summary>One enemy of a fixture scene: where it stands, which way it faces and how it uses cover.</summary>
-internal sealed record EnemySpec(string Name, Vector3 Position, float Yaw = 0f, bool Hidden = false, bool Standing = false);
+internal sealed record EnemyPlacement(string Name, Vector3 Position, float Yaw = 0f, bool Hidden = false, bool Standing = false);
 
 /// <summary>
 /// A level scene with a controller and small enemies: a model with the shipped "character"
@@ -29,7 +29,7 @@ internal static class EnemyFixture
         ("Legs", new Vector3(0f, 0.35f, 0f), 6f),
     ];
 
-    public static GameRig Load(int seed, params EnemySpec[] enemies)
+    public static GameRig Load(int seed, params EnemyPlacement[] enemies)
     {
         var rig = GameRig.FromJson(Scene(enemies), buildIndex: BuildIndex, seed: seed);
         rig.RunFrames(1);
@@ -52,14 +52,14 @@ internal static class EnemyFixture
     public static AnimationController Animator(this GameRig rig, string enemy) =>
         rig.Engine.Objects.Find($"/{enemy}/Model")!.GetComponent<AnimationController>()!;
 
-    private static string Scene(EnemySpec[] enemies)
+    private static string Scene(EnemyPlacement[] enemies)
     {
         var objects = new List<string> { """{ "name": "Level", "components": [ { "type": "GameManager" } ] }""" };
         objects.AddRange(enemies.Select(EnemyJson));
         return $$"""{ "scene": "Fixture", "objects": [ {{string.Join(",\n", objects)}} ] }""";
     }
 
-    private static string EnemyJson(EnemySpec e)
+    private static string EnemyJson(EnemyPlacement e)
     {
         var zones = Zones.Select(z => $$"""
             { "name": "{{z.Name}}", "tag": "Enemy", "position": {{V(z.Position)}}, "components": [

@@ -8,7 +8,7 @@ public sealed class EnemyHighlightAndReplayTests
     [Fact]
     public void Spotted_OutlastsTheAimByHalfASecond_WhileTheMaterialSwitchesBackAtOnce()
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", new Vector3(0f, 0f, 10f)));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", new Vector3(0f, 0f, 10f)));
         var enemy = rig.Enemy("E");
         var material = rig.Renderer("E").Material;
 
@@ -34,7 +34,7 @@ public sealed class EnemyHighlightAndReplayTests
     [Fact]
     public void ClearingThatEndsWhileAimedAt_ClearsSpotted_UntilTheNextAimedFrame()
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", new Vector3(0f, 0f, 10f)));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", new Vector3(0f, 0f, 10f)));
         var enemy = rig.Enemy("E");
         enemy.ChangeMaterial(true);
         enemy.ChangeMaterial(false);
@@ -64,7 +64,7 @@ public sealed class EnemyHighlightAndReplayTests
     [MemberData(nameof(ReplayedOperations))]
     public void AfterTheReplayNotification_NothingActs(string replayed, string operation)
     {
-        using var rig = EnemyFixture.Load(1, new EnemySpec("E", new Vector3(0f, 0f, 2f)));
+        using var rig = EnemyFixture.Load(1, new EnemyPlacement("E", new Vector3(0f, 0f, 2f)));
         var enemy = rig.Enemy("E");
         var head = rig.Zone("E", "Head");
         var part = head.GetComponent<BodyPart>()!;
@@ -110,7 +110,7 @@ public sealed class EnemyHighlightAndReplayTests
     [Fact]
     public void AfterTheReplayNotification_CoverCycleAndHighlightStop()
     {
-        using var rig = EnemyFixture.Load(2, new EnemySpec("E", new Vector3(0f, 0f, 10f)));
+        using var rig = EnemyFixture.Load(2, new EnemyPlacement("E", new Vector3(0f, 0f, 10f)));
         var enemy = rig.Enemy("E");
         rig.Engine.Objects.Find("/E")!.SendNotification("Replay");
 

@@ -3,7 +3,7 @@ using static Raylib_cs.Raylib;
 namespace Slowshot.Engine.Raylib;
 
 /// <summary>Reads a PNG with raylib's image loader, which needs no window.</summary>
-public static class ImageInspection
+public static class ImageSurvey
 {
     /// <summary>The image's facts, or null when the file is missing or is no image raylib can read.</summary>
     public static unsafe ImageFacts? Inspect(string path)
