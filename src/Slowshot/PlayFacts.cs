@@ -16,7 +16,8 @@ internal readonly record struct PlayFacts(string? State, int Enemies, int Enemie
         int dead = level.enemies.Count(e => GameEngine.Exists(e) && e.IsDead);
         string? panel = IsShown(level.successPanel) ? "success" : IsShown(level.failedPande) ? "fail" : null;
         int? marks = panel == "success" ? level.successDiamonds.Count(IsShown) : null;
-        return new PlayFacts(level.state.ToString(), level.enemies.Count, dead, marks, panel, 0);
+        long replayed = ReplayManager.Current(engine)?.PlayedFrames ?? 0;
+        return new PlayFacts(level.state.ToString(), level.enemies.Count, dead, marks, panel, replayed);
     }
 
     private static bool IsShown(SceneObject? o) => GameEngine.Exists(o) && o!.IsActiveInHierarchy;

@@ -207,11 +207,22 @@ public sealed partial class GameManager
         Sound?.PlayRewind();
         state = States.Replay;
         Time.TimeScale = 1.25f;
-        PlayRecordedReplay();
+        StartRecordedReplay();
     }
 
-    // Where the replay player takes over; until there is one, a replay without frames ends at once.
-    private void PlayRecordedReplay() => ShowSuccess();
+    // The replay player calls ShowSuccess when it has played to the end; a level without one ends at once.
+    private void StartRecordedReplay()
+    {
+        var replay = ReplayManager.Current(Engine);
+        if (replay is null)
+        {
+            ShowSuccess();
+        }
+        else
+        {
+            replay.StartReplay();
+        }
+    }
 
     private IEnumerator<Wait> ShowFail()
     {

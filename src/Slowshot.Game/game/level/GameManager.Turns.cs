@@ -10,6 +10,7 @@ public sealed partial class GameManager
     /// <summary>The firing sequence: out of cover, then the bullet, then the turn's time bar from zero.</summary>
     private IEnumerator<Wait> ChangeStateToShoot()
     {
+        ReplayManager.Current(Engine)?.StartRecord();
         firstTouchPoint = mousePose;
         diff = Vector3.Zero;
         SetTrigger(playerAnimator, "take_out_cover");

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Numerics;
+using Slowshot.Engine;
+
+/// <summary>
+/// The level's recorder and player. From the first shot on it records, every physics step (every
+/// fifth in slow motion), the pose of every registered object and a few level-wide facts into a
+/// rolling window of frames; after a win it plays them back in the order they happened and then
+/// hands over to the success panel.
+/// </summary>
+public sealed class ReplayManager : Behaviour
+{
+    private const float totalRecordingSeconds = 400f;
+    private const int SlowMotionThinning = 5;
+
+#pragma warning disable CA2211 // The loaded level's recorder, reached by every recorded object of the level.
+    public static ReplayManager? instance;
+#pragma warning restore CA2211
+
+    /// <summary>Registered objects in registration order; never shrinks during a level.</summary>
+    public readonly List<Replayable> allReplayable = [];
+
+    /// <summary>Level-wide frames, newest first, in step with every object's frames.</summary>
+    public readonly FrameRing<MainRecords> records = new();
+
+    /// <summary>The explosion effect reported since the last recorded frame.</summary>
+    public SceneObject? explodeAtThisFrame;
+
+    public bool replayStarted;
+    public bool oneTimeFinished;
+
+    /// <summary>Playback cursor: frames back from the latest, into every frame list at once.</summary>
+    public int frame;
+
+    private bool _recordStarted;
+    private int slowMoDelay;
+
+    /// <summary>The length of the recording window in seconds.</summary>
+    public static float RecordingSecs => totalRecordingSeconds;
+
+    /// <summary>Frames a list keeps beyond the newest: the window over the physics step length.</summary>
+    public int WindowFrames => (int)Math.Round(totalRecordingSeconds / (double)Time.PhysicsStepSeconds, MidpointRounding.ToEven);
+
+    /// <summary>Playback steps taken so far: the frames the replay has shown.</summary>
+    public long PlayedFrames { get; private set; }
+
+    /// <summary>Recording is switched on.</summary>
+    public bool IsRecording => _recordStarted;
+
+    /// <summary>This engine's replay manager, or null when its scene has none.</summary>
+    public static ReplayManager? Current(GameEngine engine) =>
+        instance is { IsDestroyed: false } manager && manager.Engine == engine ? manager : null;
+
+    protected override void OnWake()
+    {
+        instance = this;
+        allReplayable.Clear();
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void AddMe(Replayable replayable) => allReplayable.Add(replayable);
+
+    /// <summary>Switches recording on; from the first shot on it stays on.</summary>
+    public void StartRecord() => _recordStarted = true;
+
+    public void StartPaused() => _recordStarted = false;
+
+    /// <summary>Remembers an explosion effect, so the current frame records where it went off.</summary>
+    public void AddExplosion(SceneObject explode)
+    {
+        ArgumentNullException.ThrowIfNull(explode);
+        explodeAtThisFrame = explode;
+        Engine.Log.Info(explode.Name + " exploded");
+    }
+
+    /// <summary>Begins playback from the second-oldest frame; a second call does nothing.</summary>
+    public void StartReplay()
+    {
+        if (replayStarted)
+        {
+            return;
+        }
+        replayStarted = true;
+        foreach (var replayable in allReplayable)
+        {
+            if (!GameEngine.Exists(replayable))
+            {
+                continue;
+            }
+            if (!replayable.SceneObject.ActiveSelf)
+            {
+                replayable.SceneObject.SetActive(true);
+            }
+            replayable.StartReplay();
+        }
+        frame = records.Count - 1;
+    }
+
+    /// <summary>Ends the replay at the next playback step, after posing every object at the latest shown frame.</summary>
+    public void SkipReplay() => frame = 1;
+
+    protected override void OnPhysicsStep()
+    {
+        var level = Level;
+        if (level is not null && level.state == States.Result)
+        {
+            return;
+        }
+        if (level is not null && level.GameSpeed == SpeedMode.Slow)
+        {
+            // The counter carries over from one slow-motion period to the next.
+            slowMoDelay++;
+            if (slowMoDelay < SlowMotionThinning)
+            {
+                return;
+            }
+            slowMoDelay = 0;
+        }
+        if (replayStarted)
+        {
+            PlaybackStep();
+        }
+        else if (_recordStarted)
+        {
+            RecordStep();
+        }
+    }
+
+    /// <summary>One recording step: every object's pose, then the level-wide frame. Run from the physics step.</summary>
+    public void RecordStep()
+    {
+        int window = WindowFrames;
+        var objects = allReplayable;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var replayable = objects[i];
+            if (!replayable.IsDestroyed)
+            {
+                replayable.Record(window);
+            }
+        }
+        var level = Level;
+        var explode = GameEngine.Exists(explodeAtThisFrame) ? explodeAtThisFrame!.Transform.Position : Vector3.Zero;
+        var bullet = level is not null && GameEngine.Exists(level.activeBullet) ? level.activeBullet!.SceneObject : null;
+        records.Add(new MainRecords(explode, bullet, level is not null && level.CamOnPlayer), window);
+        explodeAtThisFrame = null;
+    }
+
+    /// <summary>One playback step: the cursor moves one frame towards the latest and everything is posed from it.</summary>
+    public void PlaybackStep()
+    {
+        frame = Math.Max(frame - 1, 0);
+        PlayedFrames++;
+        var objects = allReplayable;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var replayable = objects[i];
+            if (!replayable.IsDestroyed)
+            {
+                replayable.ReplayMe(frame);
+            }
+        }
+        ReplayMe(frame);
+    }
+
+    private void ReplayMe(int at)
+    {
+        if (at <= 1 || records.Count <= at)
+        {
+            Finish();
+            return;
+        }
+        ref readonly var m = ref records[at];
+        Engine.Log.Info(Format(m.explode));
+        var level = Level;
+        if (level is null)
+        {
+            return;
+        }
+        if (GameEngine.Exists(m.bullet))
+        {
+            level.SetReplayBullet(m.bullet);
+        }
+        if (m.explode != Vector3.Zero)
+        {
+            level.ExplodeAgain(m.explode);
+        }
+        level.ShowPlayerOnReplay(m.camOnPlayer);
+    }
+
+    private void Finish()
+    {
+        if (oneTimeFinished)
+        {
+            return;
+        }
+        oneTimeFinished = true;
+        Level?.ShowSuccess();
+    }
+
+    private GameManager? Level =>
+        GameManager.instance is { IsDestroyed: false } level && level.Engine == Engine ? level : null;
+
+    private static string Format(Vector3 v) =>
+        string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
+}

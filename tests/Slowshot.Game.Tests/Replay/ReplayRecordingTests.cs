@@ -1,0 +1,115 @@
+using System.Numerics;
+using Slowshot.Engine;
+using Slowshot.Game.Tests.Results;
+
+namespace Slowshot.Game.Tests.Replay;
+
+public sealed class ReplayRecordingTests
+{
+    // 400 s over the step: 0.02 s keeps 20,000 frames, 160 s gives 2.5 and so keeps 2 (halves to even).
+    [Theory]
+    [InlineData(0.02f, 20000)]
+    [InlineData(2f, 200)]
+    [InlineData(160f, 2)]
+    public void Lists_HoldAtMostWindowPlusOneFrames_DroppingTheOldestFirst(float stepSeconds, int window)
+    {
+        using var rig = ReplayLevel.Load();
+        rig.Engine.Time.PhysicsStepSeconds = stepSeconds;
+        var replay = rig.Replay();
+        var mover = rig.Object("/Mover").GetComponent<Replayable>()!;
+        Assert.Equal(window, replay.WindowFrames);
+
+        rig.RecordMoving(window + 1);
+        Assert.Equal(window + 1, mover.records.Count);
+        rig.RecordMoving(5, first: window + 1);
+
+        int last = window + 5;
+        foreach (var list in new[] { mover.records.Count, replay.records.Count, rig.Object("/Crate").GetComponent<Replayable>()!.records.Count })
+        {
+            Assert.Equal(window + 1, list);
+        }
+        Assert.Equal(last, mover.records[0].position.X);
+        Assert.Equal(last - window, mover.records[window].position.X);
+        Assert.True(mover.records.Capacity <= window + 1, $"{mover.records.Capacity} slots for a window of {window}");
+    }
+
+    // Steps in slow motion record every fifth; the count goes on across a normal-speed stretch.
+    [Theory]
+    [InlineData(new[] { 'S', 'S', 'S', 'S', 'S' }, 1)]
+    [InlineData(new[] { 'S', 'S', 'S', 'S' }, 0)]
+    [InlineData(new[] { 'N', 'N', 'N' }, 3)]
+    [InlineData(new[] { 'S', 'S', 'S', 'N', 'N', 'S', 'S' }, 3)]
+    [InlineData(new[] { 'S', 'S', 'S', 'S', 'S', 'S', 'S', 'N', 'S', 'S', 'S' }, 3)]
+    public void SlowMotion_RecordsEveryFifthStep_CountingOnAcrossSlowPeriods(char[] steps, int expectedFrames)
+    {
+        using var rig = ReplayLevel.Load();
+        var level = rig.Level();
+        var replay = rig.Replay();
+        var mover = rig.Object("/Mover").GetComponent<Replayable>()!;
+        replay.StartRecord();
+
+        foreach (char step in steps)
+        {
+            level.ChangeSpeed(step == 'S' ? SpeedMode.Slow : SpeedMode.Normal, "test");
+            rig.RunOneStep();
+        }
+
+        Assert.Equal(expectedFrames, replay.records.Count);
+        Assert.Equal(expectedFrames, mover.records.Count);
+    }
+
+    [Fact]
+    public void Recording_StaysOffUntilStarted_AndStopsInResult()
+    {
+        using var rig = ReplayLevel.Load();
+        var replay = rig.Replay();
+        rig.RunOneStep();
+        Assert.Equal(0, replay.records.Count);
+
+        replay.StartRecord();
+        rig.RunOneStep();
+        rig.RunOneStep();
+        Assert.Equal(2, replay.records.Count);
+
+        rig.Level().state = States.Result;
+        rig.RunOneStep();
+        Assert.Equal(2, replay.records.Count);
+    }
+
+    [Fact]
+    public void Explosions_AreRecordedWithTheirFrame_TheLaterOfTwoBetweenSteps_AndReplayedAtThatPoint()
+    {
+        using var rig = ReplayLevel.Load();
+        var replay = rig.Replay();
+        var first = rig.Engine.CreateObject("First Blast");
+        first.Transform.Position = new Vector3(1f, 1f, 1f);
+        var second = rig.Engine.CreateObject("Second Blast");
+        second.Transform.Position = new Vector3(4f, 2f, 6f);
+
+        rig.RecordMoving(1);
+        replay.AddExplosion(first);
+        replay.AddExplosion(second);
+        rig.RecordMoving(6, first: 1);
+
+        // Index 5 is the frame recorded right after the reports.
+        for (int i = 0; i < replay.records.Count; i++)
+        {
+            Assert.Equal(i == 5 ? second.Transform.Position : Vector3.Zero, replay.records[i].explode);
+        }
+        Assert.Contains(rig.Log.Entries, e => e.Text == "Second Blast exploded");
+
+        int effectsBefore = Explosions(rig);
+        replay.StartReplay();
+        while (!replay.oneTimeFinished)
+        {
+            replay.PlaybackStep();
+        }
+        rig.RunFrames(1);
+
+        Assert.Single(rig.Log.Entries, e => e.Text == "Explode again");
+        Assert.Equal(effectsBefore + 1, Explosions(rig));
+        Assert.Contains(rig.Engine.Objects.All(), o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.Transform.Position == second.Transform.Position);
+    }
+
+    private static int Explosions(Harness.GameRig rig) => rig.Engine.Objects.All().Count(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal));
+}
