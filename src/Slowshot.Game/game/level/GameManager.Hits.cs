@@ -33,6 +33,8 @@ public sealed partial class GameManager
                     retire = true;
                     break;
                 case "Glass":
+                    var pane = collision.GetComponent<Glass>();
+                    pane?.Explode(activeBullet is { IsDestroyed: false } flying ? flying.Transform.Position : pane.Transform.Position);
                     retire = true;
                     break;
                 case "Breakable":
@@ -82,6 +84,13 @@ public sealed partial class GameManager
                 enemy.Die(barrel.Transform);
             }
         }
+        foreach (var pane in allGlass)
+        {
+            if (pane is { IsDestroyed: false } && Vector3.Distance(pane.Transform.Position, centre) < 1.5f * Setting.BarrelRange)
+            {
+                pane.Explode(centre);
+            }
+        }
         StartSequence(Explode(barrel));
         StartSequence(ExplodeOthers(centre));
         barrel.SetActive(false);
@@ -127,6 +136,21 @@ public sealed partial class GameManager
         {
             Sound?.PlayBreak();
         }
+        foreach (var dependency in dependencies)
+        {
+            if (dependency is { IsDestroyed: false } && dependency.SceneObject == breakable)
+            {
+                dependency.Activate();
+            }
+        }
+        var brokenAt = breakable.Transform.Position;
+        foreach (var weight in weights)
+        {
+            if (weight is { IsDestroyed: false } && Vector3.Distance(weight.ReleasePoint, brokenAt) < Setting.BreakableRange)
+            {
+                weight.Activate();
+            }
+        }
         var hinge = breakable.GetComponent<HingeJoint>();
         if (hinge is not null)
         {
@@ -145,7 +169,8 @@ public sealed partial class GameManager
         yield return Wait.Seconds(4f * delayToExplode);
         if (explosionEffect is not null)
         {
-            Instantiate(explosionEffect, barrel.Transform.Position + Vector3.UnitY, Quaternion.Identity);
+            var effect = Instantiate(explosionEffect, barrel.Transform.Position + Vector3.UnitY, Quaternion.Identity);
+            ReplayManager.Current(Engine)?.AddExplosion(effect);
         }
     }
 

@@ -51,6 +51,8 @@ public sealed partial class GameManager : Behaviour
     public UiImage? timeBar;
     public AnimationController? playerAnimator;
     public List<Enemy> enemies = [];
+    public List<Weight> weights = [];
+    public List<Dependency> dependencies = [];
     public ObjectTemplate? bullet;
     public Bullet? activeBullet;
     public SceneObject? replayBullet;
@@ -100,6 +102,7 @@ public sealed partial class GameManager : Behaviour
     public UiText? SatisfyingText;
     private bool onetimeSatisfying;
     private Vector3 _startPose;
+    private Glass[] allGlass = [];
 
     // The walk and the end of a turn change both ask for the result when every enemy is dead;
     // one request per turn change is enough, so the replay starts once.
@@ -139,6 +142,7 @@ public sealed partial class GameManager : Behaviour
             Enabled = false;
             return;
         }
+        allGlass = [.. Engine.Objects.FindObjectsOfType<Glass>()];
         hud?.SetActive(false);
         if (allTurns == 0)
         {

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Slowshot.Engine;
+
+/// <summary>A glass pane of a window (its collider tagged "Glass"): intact and kinematic until it breaks.</summary>
+public sealed class Glass : Behaviour
+{
+    private const float BlastForce = 400f;
+    private const float BlastRadius = 5f;
+    private const float WindowDelaySeconds = 0.2f;
+    private static readonly Vector3 FallOutForce = new(0f, 0f, 200f);
+
+    /// <summary>The pane's body.</summary>
+    public PhysicsBody? rb;
+
+    /// <summary>The window the pane belongs to.</summary>
+    public Window? window;
+
+    private bool _exploded;
+
+    /// <summary>True once the pane has broken.</summary>
+    public bool IsExploded => _exploded;
+
+    /// <summary>
+    /// Breaks the pane with a blast centred at <paramref name="pose"/>; 0.2 s later the rest of its
+    /// window falls out. A pane reached twice is pushed twice.
+    /// </summary>
+    public void Explode(Vector3 pose)
+    {
+        _exploded = true;
+        if (rb is { IsDestroyed: false })
+        {
+            rb.IsKinematic = false;
+            rb.AddExplosionForce(BlastForce, pose, BlastRadius);
+        }
+        StartSequence(BreakWindowLater());
+    }
+
+    /// <summary>Lets the pane fall out of its window along world +z, unless it has already broken.</summary>
+    public void ExplodeLate()
+    {
+        if (_exploded)
+        {
+            return;
+        }
+        _exploded = true;
+        if (rb is { IsDestroyed: false })
+        {
+            rb.IsKinematic = false;
+            rb.AddForce(FallOutForce);
+        }
+    }
+
+    private IEnumerator<Wait> BreakWindowLater()
+    {
+        yield return Wait.Seconds(WindowDelaySeconds);
+        if (window is { IsDestroyed: false })
+        {
+            window.ExplodeAll();
+        }
+    }
+}
