@@ -34,6 +34,10 @@ internal sealed class NestedValue(Type type, IReadOnlyList<KeyValuePair<FieldBin
         {
             field.Set(instance, value.Create(context, $"{label}.{field.Name}"));
         }
+        if (instance is ICheckedRecord checkedRecord && checkedRecord.ContentProblem() is { } problem)
+        {
+            throw context.Site.WithField(label).Fault(problem);
+        }
         return instance;
     }
 }
