@@ -65,6 +65,7 @@ internal static class Launcher
         });
         engine.Animation.Definitions = animations;
         GameSounds.Register(engine.Audio.Clips);
+        SceneMarkers.Install(engine);
         var audioDump = settings.AudioDump is null ? null : engine.Audio.StartCapture();
         if (start.BuildIndex >= 0)
         {

@@ -14,7 +14,7 @@ public sealed class FrameDrawer : IDisposable
     public void Draw(GameEngine engine, Vector2 screen)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        _scene.Draw(engine.Rendering, engine.Particles, screen);
+        _scene.Draw(engine.Rendering, engine.Particles, engine.Markers.Markers, screen);
         UiDrawer.Draw(engine.Ui, screen);
     }
 

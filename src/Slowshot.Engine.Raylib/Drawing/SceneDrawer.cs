@@ -22,7 +22,7 @@ internal sealed class SceneDrawer : IDisposable
     private readonly List<(float Distance, Matrix4x4 Model, PrimitiveMesh Mesh, RlColor Color)> _seeThrough = new();
 
     /// <summary>Draws the scene into the current frame; <paramref name="screen"/> is the window size in pixels.</summary>
-    public void Draw(RenderRegistry scene, ParticleSystem particles, Vector2 screen)
+    public void Draw(RenderRegistry scene, ParticleSystem particles, MarkerList markers, Vector2 screen)
     {
         DrawSky(scene.Sky, screen);
         var camera = scene.MainCamera;
@@ -42,6 +42,7 @@ internal sealed class SceneDrawer : IDisposable
         DrawMultiPartRenderers(scene.MultiPartRenderers, view.Position);
         DrawSeeThrough();
         LineDrawer.Draw(scene.LineRenderers, view.Position);
+        MarkerDrawer.Draw(markers);
         _particles.Draw(particles, eye, view.Position);
         EndMode3D();
     }

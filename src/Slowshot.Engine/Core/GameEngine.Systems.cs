@@ -5,6 +5,7 @@ public sealed partial class GameEngine
     private AnimationSystem? _animation;
     private AudioSystem? _audio;
     private ParticleSystem? _particles;
+    private MarkerOverlay? _markers;
 
     /// <summary>Every animation controller of this engine; advanced after the frame callbacks, before particles.</summary>
     public AnimationSystem Animation => _animation ??= new AnimationSystem(this);
@@ -14,6 +15,23 @@ public sealed partial class GameEngine
 
     /// <summary>Every particle effect of this engine; advanced after the animation controllers.</summary>
     public ParticleSystem Particles => _particles ??= new ParticleSystem(this);
+
+    /// <summary>
+    /// The debug marker overlay, off until switched on. Made when first used and from then on
+    /// advanced as a frame system, so its painters see the frame's final placements.
+    /// </summary>
+    public MarkerOverlay Markers
+    {
+        get
+        {
+            if (_markers is null)
+            {
+                _markers = new MarkerOverlay(this);
+                AddFrameSystem(_markers);
+            }
+            return _markers;
+        }
+    }
 
     /// <summary>Frame step 5 in its fixed order: animation controllers, then particle effects, then added systems (the UI).</summary>
     private void AdvanceFrameSystems()
