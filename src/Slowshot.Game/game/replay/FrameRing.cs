@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
+
 /// <summary>
 /// A rolling window of recorded frames read from the newest: index i is the frame recorded i steps
 /// before the latest. Adding drops the oldest first once more than the window is held, so at most
@@ -54,6 +57,21 @@ public sealed class FrameRing<T> where T : struct
         }
         _items[_newest] = frame;
         _count++;
+        PrefetchNextSlot();
+    }
+
+    // A level records every object once a step, so each ring's next slot is written again one
+    // step later; with hundreds of rings too large for the cache, fetching that line now saves the
+    // write a trip to memory then.
+    private unsafe void PrefetchNextSlot()
+    {
+        if (!Sse.IsSupported)
+        {
+            return;
+        }
+        int next = _newest + 1 == _items.Length ? 0 : _newest + 1;
+        // A prefetch never faults, so an address the collector has since moved costs nothing but the hint.
+        Sse.Prefetch0(Unsafe.AsPointer(ref _items[next]));
     }
 
     /// <summary>Forgets every frame; the storage is kept for the next recording.</summary>
