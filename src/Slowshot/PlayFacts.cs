@@ -7,9 +7,8 @@ internal readonly record struct PlayFacts(string? State, int Enemies, int Enemie
 {
     public static PlayFacts Read(GameEngine engine)
     {
-        var level = GameManager.instance;
-        // The static instance outlives its scene and its engine; only this engine's live controller counts.
-        if (level is null || level.IsDestroyed || level.Engine != engine)
+        var level = GameManager.For(engine);
+        if (level is null)
         {
             return new PlayFacts(null, 0, 0, null, null, 0);
         }

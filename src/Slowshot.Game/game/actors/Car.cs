@@ -85,8 +85,8 @@ public sealed class Car : Behaviour
 
     private float CurrentSpeed()
     {
-        var level = GameManager.instance;
-        if (level is null || level.IsDestroyed || level.Engine != Engine)
+        var level = GameManager.For(Engine);
+        if (level is null)
         {
             return speed;
         }

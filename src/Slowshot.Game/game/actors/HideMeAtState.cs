@@ -7,8 +7,8 @@ public sealed class HideMeAtState : Behaviour
 
     protected override void OnFrame()
     {
-        var level = GameManager.instance;
-        if (level is not null && !level.IsDestroyed && level.Engine == Engine && level.state == state)
+        var level = GameManager.For(Engine);
+        if (level is not null && level.state == state)
         {
             SceneObject.SetActive(false);
         }

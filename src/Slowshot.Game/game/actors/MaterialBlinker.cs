@@ -30,8 +30,8 @@ public sealed class MaterialBlinker : Behaviour
 
     protected override void OnFrame()
     {
-        var level = GameManager.instance;
-        if (mat is null || level is null || level.IsDestroyed || level.Engine != Engine)
+        var level = GameManager.For(Engine);
+        if (mat is null || level is null)
         {
             return;
         }

@@ -41,8 +41,8 @@ public sealed class MovingPlatform : Behaviour
 
     protected override void OnPhysicsStep()
     {
-        var level = GameManager.instance;
-        if (level is not null && !level.IsDestroyed && level.Engine == Engine)
+        var level = GameManager.For(Engine);
+        if (level is not null)
         {
             switch (level.GameSpeed)
             {

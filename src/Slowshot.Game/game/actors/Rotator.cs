@@ -9,9 +9,9 @@ public sealed class Rotator : Behaviour
 
     protected override void OnFrame()
     {
-        var level = GameManager.instance;
+        var level = GameManager.For(Engine);
         // The factor belongs to the level controller; a scene without one has nothing to turn by.
-        if (level is null || level.IsDestroyed || level.Engine != Engine)
+        if (level is null)
         {
             return;
         }

@@ -122,6 +122,14 @@ public sealed partial class GameManager : Behaviour
     public bool IsWalking => _moving;
 
     /// <summary>This level's camera controller, if its scene has one.</summary>
+    /// <summary>
+    /// The level controller of <paramref name="engine"/>'s loaded level, or null: the static
+    /// <see cref="instance"/> outlives its scene and its engine, so a scene without a controller
+    /// (or a second engine in the same process) must not reach a stale one.
+    /// </summary>
+    public static GameManager? For(GameEngine engine) =>
+        instance is { IsDestroyed: false } level && level.Engine == engine ? level : null;
+
     internal CameraController? Camera => Live(CameraController.instance);
 
     /// <summary>This level's sound manager, if its scene has one.</summary>

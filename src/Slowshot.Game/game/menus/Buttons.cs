@@ -5,9 +5,7 @@ public sealed class Buttons : Behaviour
 {
     public Commands commands;
 
-    // The static outlives its scene; only this scene's controller takes commands.
-    private GameManager? Level =>
-        GameManager.instance is { IsDestroyed: false } level && level.Engine == Engine ? level : null;
+    private GameManager? Level => GameManager.For(Engine);
 
     /// <summary>Bound to the button's click.</summary>
     public void OnClicked()

@@ -205,8 +205,7 @@ public sealed class ReplayManager : Behaviour
         Level?.ShowSuccess();
     }
 
-    private GameManager? Level =>
-        GameManager.instance is { IsDestroyed: false } level && level.Engine == Engine ? level : null;
+    private GameManager? Level => GameManager.For(Engine);
 
     private static string Format(Vector3 v) =>
         string.Create(CultureInfo.InvariantCulture, $"({v.X:F2}, {v.Y:F2}, {v.Z:F2})");
