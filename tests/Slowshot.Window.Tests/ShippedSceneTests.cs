@@ -10,7 +10,7 @@ public sealed class ShippedSceneTests
     public void DemoScene_GivesTheWindowAWholeScene_AndItsButtonRecoloursTheSpinningBox()
     {
         var pointer = new ClickSource();
-        var engine = Load("Demo", pointer);
+        var engine = Load("demo", pointer);
         var scene = engine.Rendering;
 
         Assert.NotNull(scene.MainCamera);
@@ -47,7 +47,7 @@ public sealed class ShippedSceneTests
               {"frame":5,"type":"key","key":"One"},{"frame":40,"type":"key","key":"Space"},
               {"frame":41,"type":"key","key":"E"},{"frame":50,"type":"key","key":"M"}]}
             """, "demo keys");
-        var engine = Load("Demo", new ScriptedInput(script));
+        var engine = Load("demo", new ScriptedInput(script));
         var figure = engine.Objects.FindObjectsOfType<AnimationController>().Single(c => c.SceneObject.Name == "Character");
         Assert.Equal("cover", figure.CurrentStateName);
         Assert.Contains(engine.Audio.Voices, v => v.Clip.Name == "music" && v.Loop);

@@ -4,19 +4,19 @@ namespace Slowshot.Tests.CommandLine;
 
 public sealed class CommandLineTests
 {
-    private static readonly string[] DemoRun = ["--headless", "--scene", "0", "--max-seconds", "3", "--report", "-"];
+    private static readonly string[] BootRun = ["--headless", "--scene", "0", "--max-seconds", "7", "--report", "-"];
 
     [Fact]
-    public void DemoBootScene_LoadsSceneOne_AndReportsIt()
+    public void BootScene_OpensTheMenuAfterItsDelay_AndReportsIt()
     {
-        using var run = new CliRun().Run(DemoRun);
+        using var run = new CliRun().Run(BootRun);
 
         Assert.Equal(0, run.ExitCode);
         using var report = JsonDocument.Parse(run.Output);
         var root = report.RootElement;
         Assert.Equal(1, root.GetProperty("scene").GetInt32());
-        Assert.Equal(180, root.GetProperty("frames").GetInt64());
-        Assert.Equal(3.0, root.GetProperty("gameSeconds").GetDouble(), 6);
+        Assert.Equal(420, root.GetProperty("frames").GetInt64());
+        Assert.Equal(7.0, root.GetProperty("gameSeconds").GetDouble(), 6);
         Assert.Equal(JsonValueKind.Null, root.GetProperty("panel").ValueKind);
         string[] keys = ["scene", "state", "enemies", "enemiesDead", "marks", "panel", "frames", "gameSeconds", "wallSeconds", "replayFrames", "stored"];
         Assert.Equal(keys, root.EnumerateObject().Select(p => p.Name));
@@ -25,8 +25,8 @@ public sealed class CommandLineTests
     [Fact]
     public void SameRunTwice_GivesTheSameReport_ApartFromWallTime()
     {
-        using var first = new CliRun().Run(DemoRun);
-        using var second = new CliRun().Run(DemoRun);
+        using var first = new CliRun().Run(BootRun);
+        using var second = new CliRun().Run(BootRun);
 
         Assert.Equal(WithoutWallTime(first.Output), WithoutWallTime(second.Output));
     }
@@ -132,12 +132,13 @@ public sealed class CommandLineTests
         var file = Path.Combine(run.DataDirectory, "settings.json");
         File.WriteAllText(file, "{ this is not json");
 
-        run.Run(DemoRun);
+        run.Run(BootRun);
 
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.ErrorLines, l => l.StartsWith("[warning] ", StringComparison.Ordinal));
         using var report = JsonDocument.Parse(run.Output);
-        Assert.Empty(report.RootElement.GetProperty("stored").EnumerateObject());
+        // A fresh start: the menu opens the first level, as on a new install, and nothing else is stored.
+        Assert.Equal(["stateNames2=1"], report.RootElement.GetProperty("stored").EnumerateObject().Select(p => $"{p.Name}={p.Value}"));
         Assert.Contains(Directory.GetFiles(run.DataDirectory), f => File.ReadAllText(f) == "{ this is not json");
     }
 

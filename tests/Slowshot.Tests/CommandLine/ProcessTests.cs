@@ -7,12 +7,12 @@ namespace Slowshot.Tests.CommandLine;
 public sealed class ProcessTests
 {
     [Fact]
-    public void Program_RunsTheDemoHeadless_AndRejectsABadOption()
+    public void Program_RunsTheBootSceneHeadless_AndRejectsABadOption()
     {
         var data = Directory.CreateTempSubdirectory("slowshot-process-").FullName;
         try
         {
-            var (code, output, _) = Start("--headless", "--scene", "0", "--max-seconds", "3", "--report", "-", "--data-dir", data);
+            var (code, output, _) = Start("--headless", "--scene", "0", "--max-seconds", "7", "--report", "-", "--data-dir", data);
             Assert.Equal(0, code);
             using (var report = JsonDocument.Parse(output))
             {

@@ -1,0 +1,152 @@
+using Slowshot.Engine;
+
+/// <summary>
+/// One level button of the main menu: knows its level's scene, shows the level's stored progress
+/// (locked, open, won with zero to three marks) and opens the level when tapped.
+/// </summary>
+public sealed class Levels : Behaviour
+{
+    private const int FirstLevelScene = 2;
+    private const int Locked = 0;
+    private const int Open = 1;
+    private const int WonNoMark = 2;
+    private const int WonThreeMarks = 5;
+
+    public UiText? levelNumberText;
+
+    /// <summary>The level's stored progress: 0 locked, 1 open, 2 to 5 won with 0 to 3 marks.</summary>
+    public int state;
+
+    /// <summary>Build index of the level's scene.</summary>
+    public int number;
+
+    /// <summary>The three earned-mark icons.</summary>
+    public SceneObject[] stars = [];
+    public SceneObject? starsBack;
+
+    /// <summary>The lock icon; while it shows, a tap does nothing.</summary>
+    public UiImage? locks;
+
+    /// <summary>Marks the next level to play.</summary>
+    public UiImage? pen;
+    public UiImage? buttonColor;
+    public UiImage? bkgColor;
+
+    /// <summary>Face colour of a locked button; taken from the lock icon at set-up.</summary>
+    public Color offColor;
+    public Color offColorBack;
+    public Color doneColorBack;
+
+    /// <summary>Shown while the button is pressed.</summary>
+    public SceneObject? highlight;
+
+    /// <summary>True when the button's level is in the scene list; buttons past the last level are hidden.</summary>
+    internal bool HasScene => number >= FirstLevelScene && number < Engine.SceneCount;
+
+    /// <summary>Called by its page with the button's index on the page; reads and shows the level's progress.</summary>
+    public void Init(MenuPage page, int id)
+    {
+        ArgumentNullException.ThrowIfNull(page);
+        int perPage = page.levels.Count;
+        int a = id + (page._id * perPage);
+        number = a + FirstLevelScene;
+        string caption = "Lvl " + (a + 1);
+        SetCaption(caption);
+        if (bkgColor is not null)
+        {
+            bkgColor.Color = page.gradient.Evaluate(perPage > 0 ? (float)id / perPage : 0f);
+        }
+
+        var stored = Engine.StoredSettings;
+        string key = Datas.stateDataName + number;
+        state = stored.GetInt(key);
+        if (state <= 0 && number == FirstLevelScene)
+        {
+            // The first level is always open, also on a fresh install.
+            state = Open;
+            stored.SetInt(key, Open);
+        }
+
+        foreach (var star in stars)
+        {
+            star?.SetActive(false);
+        }
+        if (locks is not null)
+        {
+            offColor = locks.Color;
+        }
+        Show(locks, false);
+        Show(pen, false);
+        starsBack?.SetActive(false);
+
+        switch (state)
+        {
+            case Locked:
+                Show(locks, true);
+                SetFace(offColor);
+                if (bkgColor is not null)
+                {
+                    bkgColor.Color = offColorBack;
+                }
+                SetCaption("Locked");
+                break;
+            case Open:
+                Show(pen, true);
+                SetCaption("Shoot!");
+                break;
+            case >= WonNoMark and <= WonThreeMarks:
+                SetFace(doneColorBack);
+                // Three marks fill the row; the backing shows behind an incomplete one.
+                starsBack?.SetActive(state != WonThreeMarks);
+                for (int i = 0; i < state - WonNoMark && i < stars.Length; i++)
+                {
+                    stars[i]?.SetActive(true);
+                }
+                break;
+            default:
+                break;
+        }
+
+        if (!HasScene)
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Bound to the button's click: opens the level unless it is locked.</summary>
+    public void OnClickMe()
+    {
+        if (locks is not null && locks.SceneObject.ActiveSelf)
+        {
+            return;
+        }
+        if (HasScene)
+        {
+            Engine.LoadScene(number);
+        }
+    }
+
+    /// <summary>Bound to the button's pointer-down.</summary>
+    public void OnPress() => highlight?.SetActive(true);
+
+    /// <summary>Bound to the button's pointer-up.</summary>
+    public void OnRelease() => highlight?.SetActive(false);
+
+    private static void Show(UiImage? image, bool shown) => image?.SceneObject.SetActive(shown);
+
+    private void SetCaption(string text)
+    {
+        if (levelNumberText is not null)
+        {
+            levelNumberText.Text = text;
+        }
+    }
+
+    private void SetFace(Color color)
+    {
+        if (buttonColor is not null)
+        {
+            buttonColor.Color = color;
+        }
+    }
+}

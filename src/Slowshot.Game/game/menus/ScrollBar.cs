@@ -1,0 +1,157 @@
+using System.Numerics;
+using Slowshot.Engine;
+
+/// <summary>
+/// The page scroller of the main menu: opens on the page of the level played last, follows the
+/// finger across the pages, snaps its strip to the page nearest the centre marker, enlarges that
+/// page and keeps the page label current. The menu's own strip motion
+/// (<see cref="MainMenuManager.holder"/>) and this scroller must not both move the strip: when
+/// they are given the same rectangle, or this scroller has no <see cref="target"/>, it moves
+/// nothing and only chooses, labels and scales pages.
+/// </summary>
+public sealed class ScrollBar : Behaviour
+{
+    private const string LastSceneKey = "lastScene";
+    private const int BootScene = 0;
+
+    /// <summary>The strip this scroller moves.</summary>
+    public UiRect? target;
+
+    /// <summary>The strip's layout; its spacing between pages is part of the page step.</summary>
+    public HorizontalLayoutGroup? group;
+
+    /// <summary>The centre marker pages are measured against.</summary>
+    public UiRect? _center;
+
+    /// <summary>Snapping rate per second.</summary>
+    public float smooth = 1f;
+
+    /// <summary>Scaling rate per second.</summary>
+    public float scaleLerpSmooth = 2f;
+    public float normalScale = 1f;
+    public float smallScale = 0.8f;
+    public List<UiRect> _Contents = [];
+
+    /// <summary>The page nearest the centre marker while dragging.</summary>
+    public int minRectNum;
+
+    /// <summary>The page to snap to and to enlarge.</summary>
+    public int closest;
+    public float[] _distance = [];
+
+    /// <summary>Width of one page step, in canvas units.</summary>
+    public int rectDistance;
+    public Vector3 scale;
+
+    /// <summary>This frame's horizontal pointer movement.</summary>
+    public float mouseX;
+    public Vector3 pos;
+
+    private UiRect? _moved;
+
+    protected override void OnStart()
+    {
+        var menu = MainMenuManager.For(Engine);
+        if (menu is not null)
+        {
+            foreach (var page in menu.pages)
+            {
+                if (page?.rectTransform is { } rect)
+                {
+                    _Contents.Add(rect);
+                }
+            }
+        }
+        scale = new Vector3(smallScale);
+        // Two motions on one strip would pull it between two goals; the menu's glide wins.
+        _moved = target is not null && target != menu?.MovedStrip ? target : null;
+        if (target is not null)
+        {
+            pos = new Vector3(target.WorldPosition, 0f);
+        }
+        _distance = new float[_Contents.Count];
+        float firstWidth = _Contents.Count > 0 ? _Contents[0].Rect.Width : 0f;
+        rectDistance = (int)((group?.Spacing ?? 0f) + firstWidth);
+
+        int perPage = menu is { pages: [{ } first, ..] } ? first.levels.Count : 0;
+        // The stored build index itself is divided, so the last button of a page opens the next page.
+        closest = perPage > 0 ? Engine.StoredSettings.GetInt(LastSceneKey) / perPage : 0;
+        int pageCount = menu?.PageCount ?? _Contents.Count;
+        // The last level can point one page past the pages there are.
+        closest = Math.Clamp(closest, 0, Math.Max(0, pageCount - 1));
+        Engine.Log.Info("page: " + closest);
+        menu?.ShowPageNumber(closest);
+        menu?.OpenPage(closest);
+        Snap(force: true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (Input.KeyDown(Key.Delete) && Engine.Application.IsEditor)
+        {
+            Engine.StoredSettings.DeleteAll();
+            Engine.LoadScene(BootScene);
+        }
+        Scroll();
+        ScalePages();
+    }
+
+    private void Scroll()
+    {
+        if (!Input.PointerHeld)
+        {
+            Snap(force: false);
+            return;
+        }
+        var menu = MainMenuManager.For(Engine);
+        if (_Contents.Count > 0)
+        {
+            float centerX = _center?.AnchoredPosition.X ?? 0f;
+            float nearest = float.MaxValue;
+            for (int i = 0; i < _Contents.Count; i++)
+            {
+                _distance[i] = Math.Abs(centerX - _Contents[i].WorldPosition.X);
+                nearest = Math.Min(nearest, _distance[i]);
+            }
+            // Every page at the nearest distance takes its turn, so of two equally near the later one wins.
+            for (int i = 0; i < _Contents.Count; i++)
+            {
+                if (_distance[i] == nearest)
+                {
+                    minRectNum = i;
+                    menu?.ShowPageNumber(i);
+                }
+            }
+        }
+        mouseX = Input.GetAxis("Mouse X");
+        closest = minRectNum;
+        if (_moved is not null)
+        {
+            pos = new Vector3(_moved.WorldPosition, 0f) + (Transform.Right * mouseX * Time.FrameDeltaTime);
+            _moved.WorldPosition = new Vector2(pos.X, pos.Y);
+        }
+    }
+
+    private void Snap(bool force)
+    {
+        if (_moved is null)
+        {
+            return;
+        }
+        float goalX = -(closest * rectDistance);
+        var at = _moved.AnchoredPosition;
+        float x = force ? goalX : at.X + ((goalX - at.X) * Math.Clamp(Time.FrameDeltaTime * smooth, 0f, 1f));
+        _moved.AnchoredPosition = new Vector2(x, at.Y);
+    }
+
+    private void ScalePages()
+    {
+        float f = Math.Clamp(Time.FrameDeltaTime * scaleLerpSmooth, 0f, 1f);
+        for (int i = 0; i < _Contents.Count; i++)
+        {
+            scale = new Vector3(i == closest ? normalScale : smallScale);
+            var page = _Contents[i];
+            page.LocalScale = Vector2.Lerp(page.LocalScale, new Vector2(scale.X, scale.Y), f);
+        }
+    }
+}

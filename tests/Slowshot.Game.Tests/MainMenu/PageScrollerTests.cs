@@ -1,0 +1,103 @@
+using System.Numerics;
+
+namespace Slowshot.Game.Tests.MainMenu;
+
+/// <summary>The page scroller: its opening page, its nearest-page choice, and how it shares the strip with the menu.</summary>
+public sealed class PageScrollerTests
+{
+    [Theory]
+    [InlineData(null, 2, 20, 0)]
+    [InlineData(9, 2, 20, 0)]
+    [InlineData(10, 2, 20, 1)]
+    [InlineData(11, 2, 20, 1)]
+    [InlineData(21, 2, 20, 1)]
+    [InlineData(29, 3, 30, 2)]
+    [InlineData(15, 2, 10, 0)]
+    public void Scroller_OpensOnThePageOfTheLastLevel_WithinThePagesThereAre(int? lastScene, int pages, int levelScenes, int page)
+    {
+        var stored = lastScene is null ? null : new Dictionary<string, int> { ["lastScene"] = lastScene.Value };
+        // The scroller alone carries the strip here, so its page shows at once.
+        using var rig = new MenuFixture { Pages = pages, LevelScenes = levelScenes, MenuMovesStrip = false }.Load(stored: stored);
+
+        Assert.Equal(["page: " + page], rig.Log.Entries.Where(e => e.Text.StartsWith("page: ", StringComparison.Ordinal)).Select(e => e.Text));
+        Assert.Equal($"Page {page + 1}", MenuFixture.Menu.pageNumber!.Text);
+        Assert.Equal(-MenuFixture.PageStep * page, MenuFixture.Strip(rig).AnchoredPosition.X);
+
+        rig.RunSeconds(2);
+        var pageRects = MenuFixture.Menu.pages.Select(p => p.rectTransform!).ToList();
+        for (int i = 0; i < pageRects.Count; i++)
+        {
+            float s = pageRects[i].LocalScale.X;
+            Assert.True(i == page ? s == 1f : s is > 0.8f and < 0.81f, $"page {i} at scale {s}");
+        }
+        Assert.Equal(-MenuFixture.PageStep * page, MenuFixture.Strip(rig).AnchoredPosition.X);
+    }
+
+    [Theory]
+    [InlineData(-640f, 1)]
+    [InlineData(-600f, 0)]
+    [InlineData(-680f, 1)]
+    [InlineData(-1920f, 2)]
+    public void HeldPointer_PicksThePageNearestTheCentre_TheLaterOfTwoEquallyNear(float stripX, int expected)
+    {
+        var hand = new Hand();
+        using var rig = new MenuFixture { Pages = 3, LevelScenes = 30, MenuMovesStrip = false }.Load(hand);
+        var strip = MenuFixture.Strip(rig);
+        strip.AnchoredPosition = new Vector2(stripX, strip.AnchoredPosition.Y);
+
+        hand.Press(640);
+        rig.RunFrames(1);
+
+        var scroller = rig.Engine.Objects.FindObjectOfType<ScrollBar>()!;
+        Assert.Equal(expected, scroller.minRectNum);
+        Assert.Equal(expected, scroller.closest);
+        Assert.Equal($"Page {expected + 1}", MenuFixture.Menu.pageNumber!.Text);
+
+        // The default rate eases a sixtieth of the gap per frame.
+        hand.Release(640);
+        rig.RunSeconds(10);
+        Assert.Equal(-MenuFixture.PageStep * expected, strip.AnchoredPosition.X, 0.5f);
+    }
+
+    [Theory]
+    [InlineData("strip", true)]
+    [InlineData("none", true)]
+    [InlineData("strip", false)]
+    public void OnlyOneMotion_CarriesTheStrip(string scrollerTarget, bool menuMovesStrip)
+    {
+        var hand = new Hand();
+        var stored = new Dictionary<string, int> { ["lastScene"] = 15 };
+        using var rig = new MenuFixture { Scroller = scrollerTarget, MenuMovesStrip = menuMovesStrip }.Load(hand, stored);
+        var strip = MenuFixture.Strip(rig);
+        var scroller = rig.Engine.Objects.FindObjectOfType<ScrollBar>()!;
+        Assert.Equal(1, scroller.closest);
+        Assert.Equal("Page 2", MenuFixture.Menu.pageNumber!.Text);
+
+        // Either motion opens on the scroller's page; the menu's glide then holds it there.
+        rig.RunSeconds(1);
+        Assert.Equal(-MenuFixture.PageStep, strip.AnchoredPosition.X);
+        if (menuMovesStrip)
+        {
+            Assert.Equal(1, MenuFixture.Menu.currentPage);
+        }
+
+        // A swipe back to page 0: the label names the page the strip goes to at once.
+        hand.Press(600);
+        rig.RunFrames(5);
+        hand.Release(700);
+        rig.RunFrames(1);
+        if (menuMovesStrip)
+        {
+            Assert.Equal(0, MenuFixture.Menu.currentPage);
+            Assert.Equal("Page 1", MenuFixture.Menu.pageNumber!.Text);
+            rig.RunSeconds(3);
+            Assert.Equal(0f, strip.AnchoredPosition.X, 0.5f);
+        }
+        else
+        {
+            // The scroller alone carries the strip: it keeps the page that was under the finger.
+            rig.RunSeconds(3);
+            Assert.Equal(-MenuFixture.PageStep, strip.AnchoredPosition.X, 0.5f);
+        }
+    }
+}
