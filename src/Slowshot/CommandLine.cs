@@ -15,7 +15,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--check-image FILE.png]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--check-image FILE.png] [--validate]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -60,11 +60,12 @@ internal static class CommandLine
         var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.", HelpName = "FILE.wav" };
         var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
+        var validate = new Option<bool>("--validate") { Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it with three marks (exit 0), else print one line per fault and exit 1." };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, checkImage,
+            screenshot, atFrame, frameStats, fps, record, audioDump, checkImage, validate,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -90,6 +91,15 @@ internal static class CommandLine
         if (error is null && isHeadless && parsed.GetValue(fps) is not null)
         {
             error = "--fps paces the window; it cannot be used with --headless.";
+        }
+        if (error is null && parsed.GetValue(validate))
+        {
+            // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, checkImage];
+            if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
+            {
+                error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
+            }
         }
         if (error is not null)
         {
@@ -119,7 +129,12 @@ internal static class CommandLine
             TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
+            Validate = parsed.GetValue(validate),
         };
+        if (settings.Validate)
+        {
+            return Launcher.Validate(settings, output, errors, contentDirectory);
+        }
         return Launcher.Run(settings, output, errors, contentDirectory);
     }
 

@@ -145,6 +145,36 @@ internal static class Launcher
         return CommandLine.ExitOk;
     }
 
+    /// <summary>
+    /// Checks every level: exit 0 and a summary line when all pass; otherwise the fault lines on
+    /// <paramref name="errors"/> and exit 1. Content that cannot be read is bad input (exit 2).
+    /// </summary>
+    public static int Validate(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
+    {
+        LevelValidator validator;
+        try
+        {
+            validator = LevelValidator.Open(contentDirectory ?? ContentLocation.Find(), settings.Seed);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine("error: " + e.Message);
+            return CommandLine.ExitBadInput;
+        }
+        int failed = 0;
+        for (int index = LevelValidator.FirstLevel; index < LevelValidator.FirstLevel + validator.LevelCount; index++)
+        {
+            var faults = validator.ValidateLevel(index);
+            foreach (var fault in faults)
+            {
+                errors.WriteLine(fault);
+            }
+            failed += faults.Count > 0 ? 1 : 0;
+        }
+        output.WriteLine($"{validator.LevelCount} levels checked: {validator.LevelCount - failed} pass, {failed} fail");
+        return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
+    }
+
     private static string DefaultDataDirectory()
     {
         try

@@ -40,4 +40,7 @@ internal sealed record RunSettings
 
     /// <summary>A WAV file of everything that sounded during the run, written at exit.</summary>
     public string? AudioDump { get; init; }
+
+    /// <summary>Check every level and its stored solution instead of playing.</summary>
+    public bool Validate { get; init; }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Slowshot.Engine;
 
@@ -8,7 +7,7 @@ using Slowshot.Engine;
 /// </summary>
 public sealed class Car : Behaviour
 {
-    private const float ArriveDistance = 0.03f;
+    private const float ArriveDistance = LevelDataRules.ArriveDistance;
 
     private bool _moving;
 
@@ -32,11 +31,10 @@ public sealed class Car : Behaviour
 
     protected override void OnStart()
     {
-        if (RouteProblem() is { } problem)
+        if (LevelDataRules.RouteFault(wayPoints, _currentPoint) is { } fault)
         {
             // Such a route would end leg after leg within one frame, or index past its points.
-            Engine.ReportSceneFault($"Level \"{Engine.ActiveScene.Name}\" (build index {Engine.ActiveScene.BuildIndex}): "
-                + $"car {SceneObject.Path} does not drive: {problem}.");
+            Engine.ReportSceneFault(LevelDataRules.CarRefusal(Engine.ActiveScene, SceneObject.Path, fault.Problem));
             Enabled = false;
             return;
         }
@@ -96,41 +94,5 @@ public sealed class Car : Behaviour
             SpeedMode.Pause or SpeedMode.TutorialPause => 0f,
             _ => speed,
         };
-    }
-
-    private string? RouteProblem()
-    {
-        if (wayPoints is null || wayPoints.IsDestroyed)
-        {
-            return "it has no route (wayPoints is not set)";
-        }
-        var points = wayPoints.point;
-        string route = $"its route {wayPoints.SceneObject.Path}";
-        if (points.Length < 2)
-        {
-            return $"{route} has {points.Length} point{(points.Length == 1 ? "" : "s")}, needs at least 2";
-        }
-        for (int i = 0; i < points.Length; i++)
-        {
-            if (points[i] is null)
-            {
-                return $"point {i} of {route} is not set";
-            }
-        }
-        for (int i = 0; i < points.Length; i++)
-        {
-            int next = (i + 1) % points.Length;
-            float apart = Vector3.Distance(points[i].Position, points[next].Position);
-            if (!(apart > ArriveDistance))
-            {
-                return $"points {i} and {next} of {route} are {apart.ToString("0.####", CultureInfo.InvariantCulture)} apart, "
-                    + $"not more than {ArriveDistance.ToString(CultureInfo.InvariantCulture)}";
-            }
-        }
-        if (_currentPoint < 0 || _currentPoint >= points.Length)
-        {
-            return $"_currentPoint {_currentPoint} is not a point of {route} (0 to {points.Length - 1})";
-        }
-        return null;
     }
 }

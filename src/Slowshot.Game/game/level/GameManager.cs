@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
-using System.Text;
 using Slowshot.Engine;
 
 /// <summary>
@@ -347,37 +346,13 @@ public sealed partial class GameManager : Behaviour
     // the scene and each faulty field.
     private bool CheckLevelData()
     {
-        var faults = new List<string>();
-        int turns = Math.Max(allTurns, 1);
-        if (uiBullets.Length < turns)
-        {
-            faults.Add($"uiBullets has {uiBullets.Length} entries, fewer than allTurns ({turns})");
-        }
-        var camera = Camera;
-        if (camera is not null && camera.pints.Count < 3)
-        {
-            faults.Add($"CameraController.pints has {camera.pints.Count} entries, needs at least 3");
-        }
-        AddCountFault(faults, nameof(diamonds), diamonds.Length);
-        AddCountFault(faults, nameof(successDiamonds), successDiamonds.Length);
-        AddCountFault(faults, nameof(tutorialPage), tutorialPage.Length);
+        var faults = LevelDataRules.ControllerFaults(this, Camera);
         if (faults.Count == 0)
         {
             return true;
         }
-        var line = new StringBuilder();
-        line.Append("Level \"").Append(Engine.ActiveScene.Name).Append("\" (build index ").Append(Engine.ActiveScene.BuildIndex)
-            .Append(") does not start: ").AppendJoin("; ", faults).Append('.');
-        Engine.ReportSceneFault(line.ToString());
+        Engine.ReportSceneFault(LevelDataRules.ControllerRefusal(Engine.ActiveScene, faults));
         return false;
-    }
-
-    private static void AddCountFault(List<string> faults, string field, int count)
-    {
-        if (count != 3)
-        {
-            faults.Add($"{field} has {count} entries, needs exactly 3");
-        }
     }
 
     private static void SetTrigger(AnimationController? animator, string name)

@@ -1,0 +1,292 @@
+using System.Globalization;
+using System.Numerics;
+using Slowshot.Engine;
+
+namespace Slowshot;
+
+/// <summary>
+/// Checks every level of the scene list (build index 2 on): it loads without a scene fault or an
+/// error in the log, holds the data its controller, camera, enemies and cars rely on, and its stored
+/// solution wins it headlessly with all three marks. Each fault is one line: level, object and
+/// field, what is wrong.
+/// </summary>
+internal sealed class LevelValidator
+{
+    /// <summary>Build index of the first level; the boot scene and the menu come before it.</summary>
+    public const int FirstLevel = 2;
+
+    /// <summary>
+    /// Game time a solution has after its last input to reach the success panel: settlement, the
+    /// count-down and the replay fit well inside it.
+    /// </summary>
+    public const double SettleSeconds = 30;
+
+    /// <summary>
+    /// How far the first way point of the player's route may lie from where the character stands
+    /// at scene start: the character starts at way point 0 and first walks to way point 1.
+    /// </summary>
+    public const float RouteStartReach = 0.5f;
+
+    private const string SolutionFolder = "solutions";
+
+    private readonly ContentLibrary _library;
+    private readonly AnimationDefinitions _animations;
+    private readonly SceneList _scenes;
+    private readonly int _seed;
+
+    public LevelValidator(ContentLibrary library, AnimationDefinitions animations, SceneList scenes, int seed = 0)
+    {
+        _library = library;
+        _animations = animations;
+        _scenes = scenes;
+        _seed = seed;
+    }
+
+    /// <summary>The number of levels in the scene list.</summary>
+    public int LevelCount => Math.Max(0, _scenes.Count - FirstLevel);
+
+    /// <summary>Reads and checks the content folder; a fault in it is a <see cref="ContentException"/>.</summary>
+    public static LevelValidator Open(string contentDirectory, int seed = 0)
+    {
+        var library = new ContentLibrary(contentDirectory, ComponentAssemblies.All);
+        var scenes = library.LoadSceneList();
+        library.CheckAll();
+        var animations = new AnimationDefinitions(library.ContentDirectory);
+        animations.CheckAll();
+        return new LevelValidator(library, animations, scenes, seed);
+    }
+
+    /// <summary>The label of a level in fault lines: "Level 03 (build index 4)".</summary>
+    public static string Label(int buildIndex) =>
+        string.Create(CultureInfo.InvariantCulture, $"Level {buildIndex - 1:00} (build index {buildIndex})");
+
+    /// <summary>The fault lines of the level at <paramref name="buildIndex"/>; none when it passes.</summary>
+    public IReadOnlyList<string> ValidateLevel(int buildIndex)
+    {
+        var check = new LevelFaults(Label(buildIndex));
+        var entry = _scenes.Find(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has that build index");
+        string solutionName = string.Create(CultureInfo.InvariantCulture, $"{SolutionFolder}/level_{buildIndex - 1:00}.json");
+        var solution = ReadSolution(solutionName, check);
+
+        var data = Directory.CreateTempSubdirectory("slowshot-validate-").FullName;
+        try
+        {
+            var log = new EngineLog(null, keepEntries: true);
+            var engine = new GameEngine(new EngineOptions
+            {
+                Scenes = _scenes,
+                Log = log,
+                StoredSettings = new StoredSettings(data, log),
+                Resources = _library.CreateResourceStore(),
+                Seed = _seed,
+                Input = solution is null ? NoInput.Instance : new ScriptedInput(solution),
+            });
+            engine.Animation.Definitions = _animations;
+            GameSounds.Register(engine.Audio.Clips);
+            engine.LoadScene(buildIndex);
+            // One frame builds the scene and runs every component's start, where the level refuses broken data.
+            engine.RunFrame(HeadlessRunner.FrameSeconds);
+
+            var explained = new HashSet<string>(StringComparer.Ordinal);
+            bool dataSound = CheckData(engine, entry, check, explained);
+            if (engine.LastSceneLoadError is null && dataSound && solution is not null)
+            {
+                Play(engine, solution, solutionName, check);
+            }
+            else if (engine.LastSceneLoadError is null)
+            {
+                // No solution to play: still run a while, for faults that show only after the first frame.
+                new HeadlessRunner(engine, 1.0, untilResult: false).Run();
+            }
+            ReportLogErrors(log, explained, check);
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (IOException)
+            {
+                // A throwaway folder in the temporary directory.
+            }
+        }
+        return check.Faults;
+    }
+
+    private InputScript? ReadSolution(string solutionName, LevelFaults check)
+    {
+        var path = Path.Combine(_library.ContentDirectory, SolutionFolder, Path.GetFileName(solutionName));
+        if (!File.Exists(path))
+        {
+            check.Add(solutionName, "missing: the level has no stored solution");
+            return null;
+        }
+        try
+        {
+            return InputScript.Parse(File.ReadAllText(path), solutionName);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            check.Add(solutionName, e.Message);
+            return null;
+        }
+    }
+
+    // The level data rules; false when the controller cannot play the level, so its solution is not tried.
+    private static bool CheckData(GameEngine engine, SceneEntry entry, LevelFaults check, HashSet<string> explained)
+    {
+        var level = GameManager.For(engine);
+        if (level is null)
+        {
+            if (engine.LastSceneLoadError is { } loadFault)
+            {
+                check.Add($"scene \"{entry.Name}\"", "does not load: " + loadFault.Message);
+                explained.Add(loadFault.Message);
+            }
+            else
+            {
+                check.Add($"scene \"{entry.Name}\"", "has no level controller (GameManager)");
+            }
+            return false;
+        }
+        var scene = engine.ActiveScene;
+        var camera = engine.Objects.FindObjectOfType<CameraController>();
+        var controllerFaults = LevelDataRules.ControllerFaults(level, camera);
+        foreach (var (owner, field, problem) in controllerFaults)
+        {
+            check.Add(Field(owner, field), problem);
+        }
+        if (controllerFaults.Count > 0)
+        {
+            explained.Add(LevelDataRules.ControllerRefusal(scene, controllerFaults));
+        }
+        CheckCamera(engine, camera, check);
+        foreach (var zone in engine.Objects.FindAllWithTag("Enemy"))
+        {
+            if (zone.GetComponent<BodyPart>() is null)
+            {
+                check.Add($"{zone.Path} (tag \"Enemy\")", "carries no BodyPart: a bullet hit there reaches no enemy");
+            }
+        }
+        foreach (var car in engine.Objects.FindObjectsOfType<Car>())
+        {
+            if (LevelDataRules.RouteFault(car.wayPoints, car._currentPoint) is { } fault)
+            {
+                check.Add(Field(car, fault.Field), fault.Problem);
+                explained.Add(LevelDataRules.CarRefusal(scene, car.SceneObject.Path, fault.Problem));
+            }
+        }
+        if (controllerFaults.Count == 0)
+        {
+            CheckPlayerRoute(engine, level, check);
+        }
+        return controllerFaults.Count == 0;
+    }
+
+    private static void CheckCamera(GameEngine engine, CameraController? camera, LevelFaults check)
+    {
+        if (camera is null)
+        {
+            check.Add("scene", "has no CameraController: no camera point follows the shots");
+            return;
+        }
+        var points = camera.pints;
+        if (points.Count > LevelDataRules.ShootingPoint && points[LevelDataRules.ShootingPoint]?.target is null)
+        {
+            check.Add(Field(camera, $"pints[{LevelDataRules.ShootingPoint}].target"),
+                "is not set: the shooting point's target is the level's first camera target, which every turn gives back to the camera");
+        }
+        if (engine.Objects.FindWithTag("ResultCamera") is null && points.Count <= LevelDataRules.ResultPoint)
+        {
+            check.Add(Field(camera, nameof(camera.pints)),
+                $"has {points.Count} entries and the scene has no object tagged \"ResultCamera\": the result view needs entry {LevelDataRules.ResultPoint}");
+        }
+    }
+
+    // The controller walks the first way-point list it finds; with more than one turn that must be the player's route.
+    private static void CheckPlayerRoute(GameEngine engine, GameManager level, LevelFaults check)
+    {
+        var route = engine.Objects.FindObjectOfType<WayPoints>();
+        if (route is null)
+        {
+            // Without a route the controller plays one turn, but the icons it showed first tell how many were meant.
+            int shown = level.uiBullets.Count(icon => icon.SceneObject.ActiveSelf);
+            if (shown > 1)
+            {
+                check.Add(Field(level, nameof(level.allTurns)), $"{shown} turns, but the scene has no way points: it plays as one turn");
+            }
+            return;
+        }
+        if (level.allTurns <= 1)
+        {
+            return;
+        }
+        string points = Field(route, nameof(route.point));
+        if (route.point.Length < 2)
+        {
+            check.Add(points, $"has {route.point.Length} point{(route.point.Length == 1 ? "" : "s")}: a level of {level.allTurns} turns needs a way point to walk to");
+            return;
+        }
+        int missing = Array.FindIndex(route.point, p => p is null);
+        if (missing >= 0)
+        {
+            check.Add(points, $"point {missing} is not set");
+            return;
+        }
+        if (level.playerAnimator is not { } player)
+        {
+            check.Add(Field(level, nameof(level.playerAnimator)), $"is not set: a level of {level.allTurns} turns has nobody to walk its route");
+            return;
+        }
+        float apart = Vector3.Distance(route.point[0].Position, player.Transform.Position);
+        if (apart > RouteStartReach)
+        {
+            check.Add(points, string.Create(CultureInfo.InvariantCulture,
+                $"point 0 ({route.point[0].SceneObject.Path}) is {apart:0.##} from the player {player.SceneObject.Path}: the first way-point list in the scene is the route the character walks, and it starts where the character stands"));
+        }
+    }
+
+    private static void Play(GameEngine engine, InputScript solution, string solutionName, LevelFaults check)
+    {
+        long lastFrame = solution.Events.Count == 0 ? 0 : solution.Events[^1].Frame;
+        double limit = (lastFrame * HeadlessRunner.FrameSeconds) + SettleSeconds;
+        new HeadlessRunner(engine, limit, untilResult: true).Run();
+        if (engine.LastSceneLoadError is not null)
+        {
+            // The log line of the fault says what went wrong.
+            return;
+        }
+        var facts = PlayFacts.Read(engine);
+        string enemies = $"{facts.EnemiesDead} of {facts.Enemies} enemies dead";
+        switch (facts.Panel)
+        {
+            case null:
+                check.Add(solutionName, string.Create(CultureInfo.InvariantCulture,
+                    $"shows no result within {limit:0.##} s of game time (state {facts.State}, {enemies})"));
+                break;
+            case "fail":
+                check.Add(solutionName, $"loses the level ({enemies})");
+                break;
+            default:
+                if (facts.Marks != LevelDataRules.MarkCount)
+                {
+                    check.Add(solutionName, $"wins with {facts.Marks} mark{(facts.Marks == 1 ? "" : "s")}, needs {LevelDataRules.MarkCount}");
+                }
+                break;
+        }
+    }
+
+    // Errors that no data fault above explains, once each.
+    private static void ReportLogErrors(EngineLog log, HashSet<string> explained, LevelFaults check)
+    {
+        var errors = log.Entries.Where(e => e.Level == LogLevel.Error && !explained.Contains(e.Text)).GroupBy(e => e.Text, StringComparer.Ordinal);
+        foreach (var error in errors)
+        {
+            int times = error.Count();
+            check.Add("log", times == 1 ? "error: " + error.Key : $"error ({times} times): {error.Key}");
+        }
+    }
+
+    private static string Field(Component owner, string field) => $"{owner.SceneObject.Path} ({owner.GetType().Name}).{field}";
+}
