@@ -6,12 +6,20 @@ namespace Slowshot.Game.Tests.Levels;
 /// <summary>Every shipped level loads cleanly with the data its controller relies on, and its stored solution wins it.</summary>
 public sealed class ShippedLevelTests
 {
-    public static TheoryData<int, string> Levels => new()
+    /// <summary>Every level of the build list (index 2 on), with its solution's name: level_NN for build index NN + 1.</summary>
+    public static TheoryData<int, string> Levels
     {
-        { 2, "level_01" },
-        { 3, "level_02" },
-        { 4, "level_03" },
-    };
+        get
+        {
+            var data = new TheoryData<int, string>();
+            int count = GameRig.CreateLibrary().LoadSceneList().Count;
+            for (int buildIndex = 2; buildIndex < count; buildIndex++)
+            {
+                data.Add(buildIndex, $"level_{buildIndex - 1:00}");
+            }
+            return data;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(Levels))]
