@@ -42,6 +42,37 @@ public sealed class TurnTests
     }
 
     [Fact]
+    public void ContactInTheFirstHalfSecond_SettlesOnlyItsOwnTurn_SoTheNextTurnStillEnds()
+    {
+        const string Targets = """
+            { "name": "A", "position": [20, 0, 20], "components": [ { "type": "Enemy", "standingEnemy": true } ], "children": [
+              { "name": "Zone", "tag": "Enemy", "position": [0, 1, 0], "components": [ { "type": "SphereCollider", "radius": 0.2 }, { "type": "BodyPart", "enemy": "/A" } ] } ] },
+            { "name": "B", "position": [-20, 0, 20], "components": [ { "type": "Enemy", "standingEnemy": true } ], "children": [
+              { "name": "Zone", "tag": "Enemy", "position": [0, 1, 0], "components": [ { "type": "SphereCollider", "radius": 0.2 }, { "type": "BodyPart", "enemy": "/B" } ] } ] },
+            { "name": "Wall", "position": [0, 0, -20], "components": [ { "type": "BoxCollider" } ] },
+            { "name": "Route", "components": [ { "type": "WayPoints", "point": [ "/Route/P0" ] } ], "children": [ { "name": "P0" } ] }
+            """;
+        using var rig = new LevelFixture { AllTurns = 2, Objects = Targets }.Load(input: Press(5, At(6, "up"), At(260, "down"), At(261, "up")));
+        var level = Manager(rig);
+        ToIdle(level);
+
+        // The first bullet strikes A at once, before the firing sequence's last step.
+        RunUntilShoot(rig);
+        level.BulletCollide(Object(rig, "/A/Zone"));
+        // With no way point left to walk to, the turn change goes straight to Idle and ends 2.5 s later.
+        rig.RunUntil(() => level.state == States.Idle, 5, "the turn change");
+        // Once the firing sequence has ended, the spent bullet, flying on unseen, glances off a wall.
+        rig.RunSeconds(0.6);
+        level.BulletCollide(Object(rig, "/Wall"));
+        rig.RunSeconds(2.4);
+
+        RunUntilShoot(rig);
+        rig.RunSeconds(0.6);
+        level.BulletCollide(Object(rig, "/B/Zone"));
+        rig.RunUntil(() => level.state is States.WaitForResult or States.Replay or States.Result, 5, "the second turn's settlement");
+    }
+
+    [Fact]
     public void TurnChange_WalksThroughEveryRemainingWayPoint_ThenTheNextGoesStraightToIdle()
     {
         var fixture = new LevelFixture

@@ -58,6 +58,7 @@ public sealed partial class GameManager
             WaitForResult();
         }
         bulletImpacts = true;
+        shotLanded = true;
         gameTimeEnded = true;
 
         if (activeBullet is { IsDestroyed: false } spent)

@@ -26,6 +26,7 @@ public sealed partial class GameManager
         }
         Engine.PhysicsWorld.Gravity = Vector3.Zero;
         activeBullet = MakeBullet();
+        shotLanded = false;
         guneffect?.SetActive(true);
         var camera = Camera;
         if (camera is not null && camera.pints.Count > 2 && activeBullet is not null)
@@ -36,9 +37,15 @@ public sealed partial class GameManager
         Sound?.PlayGun();
         yield return Wait.Seconds(0.5f);
 
-        controlTime = 0f;
-        bulletImpacts = false;
-        gameTimeEnded = false;
+        // A bullet that struck something within the last half second has already started this
+        // turn's settlement: arming it again would let its unseen bounces settle the turn change
+        // and leave the next turn unable to settle at all.
+        if (!shotLanded)
+        {
+            controlTime = 0f;
+            bulletImpacts = false;
+            gameTimeEnded = false;
+        }
         ShowTutorial(1, "changestateToShoot");
     }
 

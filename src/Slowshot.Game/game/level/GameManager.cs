@@ -72,6 +72,9 @@ public sealed partial class GameManager : Behaviour
     private Vector3 firstTouchPoint;
     private Vector3 diff;
     private bool bulletImpacts;
+    // The bullet of this turn has made its first contact; unlike bulletImpacts, the firing
+    // sequence's last step does not clear it.
+    private bool shotLanded;
     private float controlTime;
     private Vector3 mousePose;
     private bool onetimeClickNextLevel;
