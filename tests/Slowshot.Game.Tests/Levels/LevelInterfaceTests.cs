@@ -50,6 +50,23 @@ public sealed class LevelInterfaceTests
         Assert.True(level.hud!.IsActiveInHierarchy);
     }
 
+    [Fact]
+    public void NewStageBanner_ShowsOnTheFirstVisitAndFadesAway()
+    {
+        using var rig = GameRig.Shipped(11);
+        rig.RunSeconds(1);
+        var banner = GameManager.instance!.newStageAchievemnet!;
+        var fade = banner.GetComponent<CanvasGroup>()!;
+        Assert.True(banner.IsActiveInHierarchy);
+        Assert.Equal(1f, fade.Alpha);
+
+        rig.RunSeconds(3);
+
+        // Still there, but no longer covering the view the player aims through.
+        Assert.True(banner.IsActiveInHierarchy);
+        Assert.Equal(0f, fade.Alpha);
+    }
+
     private static void Click(GameManager level, string path)
     {
         var node = level.Transform.Find("UI/" + path);
