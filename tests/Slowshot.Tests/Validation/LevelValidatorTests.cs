@@ -5,9 +5,9 @@ namespace Slowshot.Tests.Validation;
 /// <summary>The level validator passes the shipped levels and names each fault of a deliberately broken copy.</summary>
 public sealed class LevelValidatorTests
 {
-    private const string Level = "level_03";
-    private const int BuildIndex = 4;
-    private const string Label = "Level 03 (build index 4)";
+    private const string Level = "level_10";
+    private const int BuildIndex = 11;
+    private const string Label = "Level 10 (build index 11)";
 
     public static TheoryData<int> ShippedLevels()
     {
