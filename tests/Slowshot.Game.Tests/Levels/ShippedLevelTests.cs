@@ -73,7 +73,8 @@ public sealed class ShippedLevelTests
         Assert.NotEmpty(enemies);
         Assert.Equal(enemies.Count, level.enemies.Count);
         var zones = rig.Engine.Objects.FindAllWithTag("Enemy");
-        Assert.Equal(6 * enemies.Count, zones.Count);
+        // Each of the six ragdoll parts is a hit zone of its own enemy; a level's enemies may add wider trigger zones.
+        Assert.All(enemies, e => Assert.Equal(6, e.ragdolls.Count(r => r.SceneObject.GetComponent<BodyPart>()?.enemy == e && r.SceneObject.Tag == "Enemy")));
         foreach (var zone in zones)
         {
             var part = zone.GetComponent<BodyPart>();

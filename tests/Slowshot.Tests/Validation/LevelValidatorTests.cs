@@ -90,8 +90,10 @@ public sealed class LevelValidatorTests
         var (badCode, badOut, badErrors) = Run(["--validate"], bad.Directory);
         var (mixedCode, _, mixedErrors) = Run(["--validate", "--scene", "2"], good.Directory);
 
-        Assert.Equal((0, "3 levels checked: 3 pass, 0 fail", ""), (goodCode, goodOut.Trim(), goodErrors));
-        Assert.Equal((1, "3 levels checked: 2 pass, 1 fail"), (badCode, badOut.Trim()));
+        // The copies keep the levels up to the broken one.
+        int levels = BuildIndex - 1;
+        Assert.Equal((0, $"{levels} levels checked: {levels} pass, 0 fail", ""), (goodCode, goodOut.Trim(), goodErrors));
+        Assert.Equal((1, $"{levels} levels checked: {levels - 1} pass, 1 fail"), (badCode, badOut.Trim()));
         Assert.Equal([$"{Label}: /Level (GameManager).uiBullets: has 3 entries, fewer than allTurns (4)"], Lines(badErrors));
         Assert.Equal(2, mixedCode);
         Assert.StartsWith("error: --validate checks every level on its own; it cannot be used with --scene.", mixedErrors, StringComparison.Ordinal);
