@@ -13,6 +13,9 @@ internal static class Launcher
     /// <summary>A headless run that was given no other end stops after this much game time.</summary>
     public const double DefaultHeadlessSeconds = 600;
 
+    /// <summary>The template of the service container object, which the boot scene places.</summary>
+    private const string ServiceContainerTemplate = "services/bootstrap";
+
     public static int Run(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
         ContentLibrary library;
@@ -67,6 +70,10 @@ internal static class Launcher
         GameSounds.Register(engine.Audio.Clips);
         SceneMarkers.Install(engine);
         var audioDump = settings.AudioDump is null ? null : engine.Audio.StartCapture();
+        if (start.BuildIndex != 0)
+        {
+            BringUpServices(engine, library);
+        }
         if (start.BuildIndex >= 0)
         {
             engine.LoadScene(start.BuildIndex);
@@ -173,6 +180,20 @@ internal static class Launcher
         }
         output.WriteLine($"{validator.LevelCount} levels checked: {validator.LevelCount - failed} pass, {failed} fail");
         return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
+    }
+
+    /// <summary>
+    /// A run that starts past the boot scene gets the boot scene's service container first: the
+    /// container object is made from the template the boot scene places, wakes at once (services
+    /// created, kept across scene loads) and starts with the first scene, without the boot scene's
+    /// title or loader. Content without that template runs without services.
+    /// </summary>
+    private static void BringUpServices(GameEngine engine, ContentLibrary library)
+    {
+        if (File.Exists(Path.Combine(library.ContentDirectory, "templates", ServiceContainerTemplate + ".json")))
+        {
+            engine.Instantiate(library.GetTemplate(ServiceContainerTemplate));
+        }
     }
 
     private static string DefaultDataDirectory()

@@ -142,6 +142,18 @@ public sealed class CommandLineTests
         Assert.Contains(Directory.GetFiles(run.DataDirectory), f => File.ReadAllText(f) == "{ this is not json");
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("2")]
+    [InlineData("demo")]
+    public void EveryStartScene_HasTheServiceContainerUp(string scene)
+    {
+        using var run = new CliRun().Run(["--headless", "--scene", scene, "--max-seconds", "0.1", "--platform", "android"]);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Single(run.ErrorLines, line => line == "[info] Inject DoOnMainThread");
+    }
+
     private static string WithoutWallTime(string reportJson)
     {
         using var report = JsonDocument.Parse(reportJson);
