@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Help;
 using Slowshot.Engine;
 using Slowshot.Engine.Raylib;
+using Slowshot.Sdks.AdNetwork;
 
 namespace Slowshot;
 
@@ -15,7 +16,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--check-image FILE.png] [--validate]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--check-image FILE.png] [--validate]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -59,13 +60,33 @@ internal static class CommandLine
         });
         var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.", HelpName = "FILE.wav" };
+        var adNetwork = new Option<string?>("--ad-network")
+        {
+            Description = "How the simulated ad network behaves, a comma-separated list of " + AdSimulationSettings.CommandLineForms
+                + " (over the \"simulation\" of content/resources/ironsource.json).",
+            HelpName = "SETTING,...",
+        };
+        adNetwork.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } list)
+            {
+                try
+                {
+                    _ = AdSimulationSettings.Default.WithCommandLine(list);
+                }
+                catch (FormatException e)
+                {
+                    r.AddError($"--ad-network {list}: {e.Message}.");
+                }
+            }
+        });
         var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
         var validate = new Option<bool>("--validate") { Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it with three marks (exit 0), else print one line per fault and exit 1." };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, checkImage, validate,
+            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, checkImage, validate,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -95,7 +116,7 @@ internal static class CommandLine
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, checkImage];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -129,6 +150,7 @@ internal static class CommandLine
             TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
+            AdNetwork = parsed.GetValue(adNetwork),
             Validate = parsed.GetValue(validate),
         };
         if (settings.Validate)

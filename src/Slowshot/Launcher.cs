@@ -1,5 +1,6 @@
 using Slowshot.Engine;
 using Slowshot.Engine.Raylib;
+using Slowshot.Sdks.AdNetwork;
 
 namespace Slowshot;
 
@@ -69,6 +70,9 @@ internal static class Launcher
         engine.Animation.Definitions = animations;
         GameSounds.Register(engine.Audio.Clips);
         SceneMarkers.Install(engine);
+        var adNetwork = IronSource.Of(engine);
+        adNetwork.Presentation = settings.Headless ? AdPresentation.Instant : AdPresentation.OnScreen;
+        adNetwork.CommandLineSettings = settings.AdNetwork;
         var audioDump = settings.AudioDump is null ? null : engine.Audio.StartCapture();
         if (start.BuildIndex != 0)
         {

@@ -41,6 +41,9 @@ internal sealed record RunSettings
     /// <summary>A WAV file of everything that sounded during the run, written at exit.</summary>
     public string? AudioDump { get; init; }
 
+    /// <summary>Settings of the simulated ad network in the command line's form; null keeps the resource's.</summary>
+    public string? AdNetwork { get; init; }
+
     /// <summary>Check every level and its stored solution instead of playing.</summary>
     public bool Validate { get; init; }
 }

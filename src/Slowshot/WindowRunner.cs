@@ -42,6 +42,7 @@ internal sealed class WindowRunner
         {
             var screen = window.Size;
             _engine.Input.ScreenSize = screen;
+            _engine.SetApplicationPaused(window.Minimized);
             _engine.RunFrame(frameSeconds);
             long simulated = Stopwatch.GetTimestamp();
 

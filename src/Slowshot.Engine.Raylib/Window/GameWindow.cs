@@ -30,6 +30,16 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>True while the player has the window minimised: the application counts as paused.</summary>
+    public bool Minimized
+    {
+        get
+        {
+            ThrowIfClosed();
+            return IsWindowMinimized();
+        }
+    }
+
     /// <summary>The drawable size in pixels; it changes when the player resizes the window.</summary>
     public Vector2 Size
     {
