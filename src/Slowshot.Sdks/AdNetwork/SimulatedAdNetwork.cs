@@ -77,7 +77,8 @@ internal sealed class SimulatedAdNetwork
         Log.Info("IronSource: the simulated ad network started offline with the ad units " + string.Join(", ", _adUnits));
         if (string.IsNullOrEmpty(appKey))
         {
-            Log.Warning("IronSource: init was given no application key; the simulated network serves test ads anyway");
+            // Keys belong to each build; the simulation serves its test ads without one.
+            Log.Info("IronSource: init was given no application key; the simulated network needs none");
         }
         if (Array.IndexOf(_adUnits, IronSourceAdUnits.REWARDED_VIDEO) >= 0)
         {

@@ -38,6 +38,8 @@ public sealed class CommandLineTests
         { ["--headless", "--max-seconds", "-1"], "--max-seconds" },
         { ["--headless", "--platform", "dreamcast"], "dreamcast" },
         { ["--headless", "--until", "forever"], "forever" },
+        { ["--headless", "--ad-network", "sometimes"], "sometimes" },
+        { ["--headless", "--ad-network", "fill,show-fail=x"], "show-fail=x" },
     };
 
     [Theory]
@@ -152,6 +154,20 @@ public sealed class CommandLineTests
 
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.ErrorLines, line => line == "[info] Inject DoOnMainThread");
+    }
+
+    [Theory]
+    [InlineData(null, "True")]
+    [InlineData("no-fill", "False")]
+    [InlineData("load-seconds=5", null)]
+    public void AdNetworkSettings_ReachTheSimulatedNetwork(string? settings, string? availability)
+    {
+        string[] args = ["--headless", "--scene", "2", "--max-seconds", "2"];
+        using var run = new CliRun().Run(settings is null ? args : [.. args, "--ad-network", settings]);
+
+        Assert.Equal(0, run.ExitCode);
+        var reports = run.ErrorLines.Where(l => l.Contains("RewardedVideoAvailabilityChangedEvent", StringComparison.Ordinal)).ToList();
+        Assert.Equal(availability is null ? [] : ["[info] IronSourceRewardedVideo: RewardedVideoAvailabilityChangedEvent: " + availability], reports);
     }
 
     private static string WithoutWallTime(string reportJson)

@@ -1,0 +1,106 @@
+using Korvane.Stratakit.Core.AdUnits;
+using Korvane.Stratakit.Ironsrc;
+using Slowshot.Sdks.AdNetwork;
+
+namespace Slowshot.Game.Tests.Services.Ironsrc;
+
+public sealed class BannerAndStartupTests
+{
+    [Fact]
+    public void LoadBanner_WritesItsPosition_LogsTheShowWithoutParameters_AndLoadsAtThatEdge()
+    {
+        using var rig = AdServiceRig.Start();
+        AdServiceRig.Take();
+
+        rig.Banner.LoadBanner(BannerPosition.TOP);
+        rig.Run(1.1);
+
+        Assert.Contains("Info: LoadBanner TOP", rig.Lines);
+        Assert.Equal(["analytics bannerads_show"], AdServiceRig.Take());
+        Assert.Null(AdServiceRig.LastParameters);
+        Assert.Contains("Info: BannerAdLoadedEvent", rig.Lines);
+    }
+
+    public static TheoryData<string, string, string[]> BannerEvents => new()
+    {
+        { "load failed", "BannerAdLoadFailedEvent No fill here", [] },
+        { "clicked", "BannerAdClickedEvent", ["analytics bannerads_click"] },
+        { "screen presented", "BannerAdScreenPresentedEvent", ["analytics bannerads_click"] },
+        { "screen dismissed", "BannerAdScreenDismissedEvent", [] },
+        { "left application", "BannerAdLeftApplicationEvent", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BannerEvents))]
+    public void BannerEvents_WriteTheirDevelopmentLine_AndClicksAreLogged(string networkEvent, string line, string[] analytics)
+    {
+        using var rig = AdServiceRig.Start();
+        AdServiceRig.Take();
+        var network = rig.Network;
+
+        Action raise = networkEvent switch
+        {
+            "load failed" => () => network.RaiseBannerAdLoadFailed(new IronSourceError(509, "No fill here")),
+            "clicked" => network.RaiseBannerAdClicked,
+            "screen presented" => network.RaiseBannerAdScreenPresented,
+            "screen dismissed" => network.RaiseBannerAdScreenDismissed,
+            _ => network.RaiseBannerAdLeftApplication,
+        };
+        raise();
+
+        Assert.Equal("Info: " + line, rig.Lines[^1]);
+        Assert.Equal(analytics, AdServiceRig.Take());
+    }
+
+    [Fact]
+    public void Startup_GrantsConsent_AndStartsTheNetworkWithTheAndroidKeyAndTheFourAdUnits()
+    {
+        using var rig = AdServiceRig.Start();
+        var network = rig.Sdk.Network;
+
+        Assert.True(network.Consent);
+        Assert.True(network.Initialised);
+        // A development build asks for verbose adapters and checks the integration.
+        Assert.True(network.AdaptersDebug);
+        Assert.Contains("Info: IronSource: the simulated ad network started offline with the ad units rewardedvideo, interstitial, offerwall, banner", rig.Lines);
+        Assert.Contains(rig.Lines, l => l.StartsWith("Info: IronSource: integration checked", StringComparison.Ordinal));
+        Assert.DoesNotContain(rig.Lines, l => l.Contains("android-key", StringComparison.Ordinal));
+        Assert.Equal("android-key", rig.Container.GetRequiredService<IronSourceService>()!.configuration!.GetKey());
+    }
+
+    [Fact]
+    public void WithoutItsAsset_TheNetworkStaysDown()
+    {
+        using var rig = AdServiceRig.Start(ironsourceAsset: null);
+
+        Assert.Contains("Error: Could not found ironsource asset", rig.Lines);
+        Assert.False(rig.Sdk.Network.Initialised);
+        Assert.Null(rig.Container.GetRequiredService<IronSourceService>()!.configuration);
+    }
+
+    [Fact]
+    public void SwitchedOff_TheStartupServiceIsNotMade_AndTheNetworkStaysDown()
+    {
+        using var rig = AdServiceRig.Start(switchFile: """{ "configs": [ { "name": "kvnironsource", "enable": false } ] }""");
+
+        Assert.Null(rig.Container.GetRequiredService<IronSourceService>());
+        Assert.NotNull(rig.Container.GetRequiredService<IronSourceInterstitial>());
+        Assert.False(rig.Sdk.Network.Initialised);
+    }
+
+    [Fact]
+    public void PauseAndResume_ReachTheNetwork()
+    {
+        using var rig = AdServiceRig.Start();
+
+        rig.Engine.SetApplicationPaused(true);
+        Assert.True(rig.Sdk.Network.Paused);
+        rig.Run(2);
+        Assert.False(rig.Video.RewardedVideoAvailability);
+
+        rig.Engine.SetApplicationPaused(false);
+        Assert.False(rig.Sdk.Network.Paused);
+        rig.Run(1.1);
+        Assert.True(rig.Video.RewardedVideoAvailability);
+    }
+}
