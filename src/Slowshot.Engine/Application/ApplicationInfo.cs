@@ -6,7 +6,7 @@ public sealed class ApplicationInfo
     internal ApplicationInfo(int platform, bool isEditor)
     {
         Platform = platform;
-        IsEditor = isEditor;
+        IsEditor = isEditor || platform is PlatformCode.WindowsEditor or PlatformCode.MacEditor;
 #if DEBUG
         IsDebugBuild = true;
 #endif
@@ -15,7 +15,7 @@ public sealed class ApplicationInfo
     /// <summary>The platform code (<see cref="PlatformCode"/>) the application runs as.</summary>
     public int Platform { get; }
 
-    /// <summary>True inside an editor; the player is never one.</summary>
+    /// <summary>True inside an editor: when the options ask for one or the platform code is an editor's; the player is never one.</summary>
     public bool IsEditor { get; }
 
     /// <summary>True when the engine was built for debugging.</summary>

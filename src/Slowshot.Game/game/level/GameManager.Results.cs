@@ -75,8 +75,8 @@ public sealed partial class GameManager
 
     private static string StateKey(int buildIndex) => Datas.stateDataName + buildIndex.ToString(CultureInfo.InvariantCulture);
 
-    // No ads bridge yet: a rewarded video is never available.
-    private static bool RewardedVideoAvailable() => false;
+    // Without an ads bridge no rewarded video is offered.
+    private bool RewardedVideoAvailable() => Alive(adsManagerScript) && adsManagerScript.VideoAdsAwailable();
 
     private IEnumerator<Wait> WaitForResultDelayer()
     {

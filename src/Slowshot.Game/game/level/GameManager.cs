@@ -17,6 +17,7 @@ public sealed partial class GameManager : Behaviour
     public static GameManager? instance;
 #pragma warning restore CA2211
 
+    public AdsManagerScript? adsManagerScript;
     public SceneObject? videoAdsSkippLevel;
     public SceneObject? hud;
     public SceneObject? rewindPanel;
@@ -123,7 +124,6 @@ public sealed partial class GameManager : Behaviour
     /// <summary>True while the character walks to a way point.</summary>
     public bool IsWalking => _moving;
 
-    /// <summary>This level's camera controller, if its scene has one.</summary>
     /// <summary>
     /// The level controller of <paramref name="engine"/>'s loaded level, or null: the static
     /// <see cref="instance"/> outlives its scene and its engine, so a scene without a controller
@@ -132,6 +132,7 @@ public sealed partial class GameManager : Behaviour
     public static GameManager? For(GameEngine engine) =>
         instance is { IsDestroyed: false } level && level.Engine == engine ? level : null;
 
+    /// <summary>This level's camera controller, if its scene has one.</summary>
     internal CameraController? Camera => Live(CameraController.instance);
 
     /// <summary>This level's sound manager, if its scene has one.</summary>
@@ -229,7 +230,10 @@ public sealed partial class GameManager : Behaviour
 
     public void Restart() => Engine.LoadScene(Engine.ActiveScene.Name);
 
-    /// <summary>Loads the next level, or the main menu after the last; only the first call of a scene acts.</summary>
+    /// <summary>
+    /// Lets the ads bridge count the advance (it may show an interstitial), then loads the next
+    /// level, or the main menu after the last; only the first call of a scene acts.
+    /// </summary>
     public void NextLevel()
     {
         if (onetimeClickNextLevel)
@@ -237,6 +241,10 @@ public sealed partial class GameManager : Behaviour
             return;
         }
         onetimeClickNextLevel = true;
+        if (Alive(adsManagerScript))
+        {
+            adsManagerScript.Initialize();
+        }
         int buildIndex = Engine.ActiveScene.BuildIndex;
         Engine.LoadScene(buildIndex < Engine.SceneCount - 1 ? buildIndex + 1 : 1);
     }

@@ -19,8 +19,8 @@ public sealed class Buttons : Behaviour
                 Level?.NextLevel();
                 break;
             case Commands.ShowSkipAds:
-                // No rewarded video can be shown yet; the button still hides, so the skip is
-                // asked for once per failure panel.
+                Level?.adsManagerScript?.ShowVideoAds();
+                // Hidden even when no video could be shown: the skip is asked for once per failure panel.
                 SceneObject.SetActive(false);
                 break;
             default:

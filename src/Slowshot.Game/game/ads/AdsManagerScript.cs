@@ -1,0 +1,196 @@
+using System.Globalization;
+using Korvane.Stratakit.Core;
+using Korvane.Stratakit.Core.AdUnits;
+using Slowshot.Engine;
+
+/// <summary>
+/// The level scene's bridge to the ad services: requests an interstitial when the scene starts,
+/// shows one on every third advance to a next level, offers the rewarded video that skips a failed
+/// level and turns that video's reward or close into the skip. Inside the editor it subscribes to
+/// nothing, counts nothing and offers no video. Every step writes a log line.
+/// </summary>
+public sealed class AdsManagerScript : Behaviour
+{
+    private const string InterstitialKey = "Interstitial";
+    private const int AdvancesPerInterstitial = 3;
+
+    public UiText? debug;
+
+    // The services this bridge subscribed to; it unsubscribes from these same ones when destroyed.
+    private IVideoAds? _videoAds;
+    private IInterstitialAds? _interstitialAds;
+
+    // A video outcome reaches every level scene's bridge that is subscribed at the time, also one
+    // that arrives after the skip has loaded the next level; only the bridge that showed the video
+    // acts on it.
+    private bool _videoShown;
+
+    protected override void OnStart()
+    {
+        if (Engine.Application.IsEditor)
+        {
+            return;
+        }
+        var video = Bootstrap.GetService<IVideoAds>();
+        if (video is not null)
+        {
+            video.onVideoAdRewardedEvent += VideoAdRewardedEvent;
+            video.onVideoAdsClosedEvent += VideoAdsClosedEvent;
+            video.onVideoAdShowFailedEvent += VideoAdShowFailedEvent;
+            _videoAds = video;
+        }
+        var interstitial = Bootstrap.GetService<IInterstitialAds>();
+        if (interstitial is not null)
+        {
+            interstitial.onInterstitialAdShowFailedEvent += OnAdShowFailed;
+            interstitial.onInterstitialAdShowSucceededEvent += OnAdShowSuccessed;
+            interstitial.onInterstitialAdClosedEvent += OnAdClosed;
+            _interstitialAds = interstitial;
+            Logger("[Interstitial] Load Interstitial...");
+            interstitial.LoadInterstitial();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (_videoAds is { } video)
+        {
+            video.onVideoAdRewardedEvent -= VideoAdRewardedEvent;
+            video.onVideoAdsClosedEvent -= VideoAdsClosedEvent;
+            video.onVideoAdShowFailedEvent -= VideoAdShowFailedEvent;
+            _videoAds = null;
+        }
+        if (_interstitialAds is { } interstitial)
+        {
+            interstitial.onInterstitialAdShowFailedEvent -= OnAdShowFailed;
+            interstitial.onInterstitialAdShowSucceededEvent -= OnAdShowSuccessed;
+            interstitial.onInterstitialAdClosedEvent -= OnAdClosed;
+            _interstitialAds = null;
+        }
+    }
+
+    /// <summary>Counts an advance to the next level; every third one shows an interstitial. The count is stored across runs.</summary>
+    public void Initialize()
+    {
+        if (Engine.Application.IsEditor)
+        {
+            return;
+        }
+        int count = Engine.StoredSettings.GetInt(InterstitialKey) + 1;
+        Logger("Interstitial: " + count.ToString(CultureInfo.InvariantCulture));
+        if (count >= AdvancesPerInterstitial)
+        {
+            ShowInterstitial();
+            count = 0;
+        }
+        Engine.StoredSettings.SetInt(InterstitialKey, count);
+    }
+
+    /// <summary>Shows an interstitial without asking whether one is ready; a failed show is only logged.</summary>
+    public void ShowInterstitial()
+    {
+        var interstitial = Bootstrap.GetService<IInterstitialAds>();
+        if (interstitial is null)
+        {
+            return;
+        }
+        Logger("[Interstitial] Show Interstitial..");
+        interstitial.ShowInterstitial();
+    }
+
+    /// <summary>Whether the failure panel may offer the skip: never in the editor or without a video service.</summary>
+    public bool VideoAdsAwailable()
+    {
+        if (Engine.Application.IsEditor)
+        {
+            return false;
+        }
+        return Bootstrap.GetService<IVideoAds>() is { RewardedVideoAvailability: true };
+    }
+
+    /// <summary>Shows the rewarded video that skips the level, or logs why it cannot.</summary>
+    public void ShowVideoAds()
+    {
+        var video = Bootstrap.GetService<IVideoAds>();
+        if (video is null)
+        {
+            Logger("[VideoAds] Do you forget attach Bootrap component to scene?");
+            return;
+        }
+        if (!video.RewardedVideoAvailability)
+        {
+            Logger("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
+            return;
+        }
+        _videoShown = true;
+        video.ShowRewardedVideo();
+    }
+
+    /// <summary>Loads a banner at the bottom edge; it shows once loaded.</summary>
+    public void LoadBannerAds()
+    {
+        var banner = Bootstrap.GetService<IBannerAds>();
+        if (banner is null)
+        {
+            Logger("[Banner] Do you forget attach Bootrap component to scene?");
+            return;
+        }
+        Logger("[Banner] Load banner and show");
+        banner.LoadBanner(BannerPosition.BOTTOM);
+    }
+
+    public void HideBanner()
+    {
+        var banner = Bootstrap.GetService<IBannerAds>();
+        if (banner is null)
+        {
+            return;
+        }
+        Logger("[Banner] Hide banner");
+        banner.HideBanner();
+    }
+
+#pragma warning disable CA1822 // Scene events bind to operations of the component, like its other banner operations.
+    public void ShowBanner() => Bootstrap.GetService<IBannerAds>()?.ShowBanner();
+#pragma warning restore CA1822
+
+    private void VideoAdRewardedEvent(string placement, string reward, int amount)
+    {
+        Logger(string.Format(CultureInfo.InvariantCulture, "[VideoAd RewardedEvent] placement: {0} reward: {1} amount {2}", placement, reward, amount));
+        SkipLevelForOwnVideo();
+    }
+
+    private void VideoAdsClosedEvent()
+    {
+        Logger("[VideoAds] Closed Event");
+        SkipLevelForOwnVideo();
+    }
+
+    // The player stays on the failure panel; its skip button has already hidden itself.
+    private void VideoAdShowFailedEvent(string error) => Logger("[VideoAds] Video Ad Show Failed.\nError: " + error);
+
+    private void OnAdShowFailed(string error) => Logger("[Interstitial] Ad Show Failed.\nError: " + error);
+
+    private void OnAdShowSuccessed() => Logger("[Interstitial] Ad Show Successed");
+
+    private void OnAdClosed() => Logger("[Interstitial] Ad Closed");
+
+    // Rewarded or closed, watched to the end or not: the level is skipped. The level controller
+    // advances once per scene, so the second of the two events stores the same mark and loads nothing.
+    private void SkipLevelForOwnVideo()
+    {
+        if (_videoShown)
+        {
+            GameManager.For(Engine)?.SkipLevel();
+        }
+    }
+
+    private void Logger(string text)
+    {
+        Engine.Log.Info(text);
+        if (debug is not null)
+        {
+            debug.Text = text;
+        }
+    }
+}

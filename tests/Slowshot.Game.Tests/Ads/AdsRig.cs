@@ -1,0 +1,127 @@
+using Korvane.Stratakit.Core;
+using Slowshot.Engine;
+using Slowshot.Game.Tests.Harness;
+
+namespace Slowshot.Game.Tests.Ads;
+
+/// <summary>
+/// The shipped game headless, on a chosen platform, with its boot scene's service container
+/// discovering the given test services instead of the game's own, started at a level: the
+/// container wakes in scene 0 and survives into the level, as in play. Stored settings live in a
+/// fresh folder; the framework's and the managers' statics are reset on both ends.
+/// </summary>
+internal sealed class AdsRig : IDisposable
+{
+    public static readonly Type[] AllServices = [typeof(ControlledVideoAds), typeof(ControlledInterstitialAds), typeof(ControlledBannerAds)];
+
+    private static readonly AudioClip[] Clips = GameSounds.CreateAll();
+
+    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "slowshot-ads-tests-" + Guid.NewGuid().ToString("N"));
+
+    private AdsRig(int platform, bool isEditor, IReadOnlyDictionary<string, int>? stored)
+    {
+        var library = GameRig.CreateLibrary();
+        var log = new EngineLog(null, keepEntries: true);
+        var settings = new StoredSettings(_dataDirectory, log);
+        foreach (var (key, value) in stored ?? new Dictionary<string, int>())
+        {
+            settings.SetInt(key, value);
+        }
+        Engine = new GameEngine(new EngineOptions
+        {
+            Scenes = library.LoadSceneList(),
+            Log = log,
+            StoredSettings = settings,
+            Resources = library.CreateResourceStore(),
+            Platform = platform,
+            IsEditor = isEditor,
+        });
+        Engine.Animation.Definitions = new AnimationDefinitions(library.ContentDirectory);
+        foreach (var clip in Clips)
+        {
+            Engine.Audio.Clips.Add(clip);
+        }
+    }
+
+    public GameEngine Engine { get; }
+
+    public StoredSettings Stored => Engine.StoredSettings;
+
+    public ControlledVideoAds? Video => Service<ControlledVideoAds>();
+
+    public ControlledInterstitialAds? Interstitial => Service<ControlledInterstitialAds>();
+
+    public ControlledBannerAds? Banner => Service<ControlledBannerAds>();
+
+    public GameManager Level => GameManager.For(Engine) ?? throw new InvalidOperationException("no level is loaded");
+
+    public AdsManagerScript Bridge => Level.adsManagerScript ?? throw new InvalidOperationException("the level has no ads bridge");
+
+    /// <summary>The console's info lines, in order.</summary>
+    public IReadOnlyList<string> Lines => Engine.Log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Text).ToList();
+
+    public static AdsRig Start(Type[] services, int buildIndex = 2, int platform = PlatformCode.Android, bool isEditor = false,
+        IReadOnlyDictionary<string, int>? stored = null)
+    {
+        ResetStatics();
+        Bootstrap.TestClasses = services;
+        var rig = new AdsRig(platform, isEditor, stored);
+        rig.Engine.LoadScene(0);
+        rig.RunFrames(1);
+        rig.Engine.LoadScene(buildIndex);
+        rig.RunFrames(1);
+        Assert.Null(rig.Engine.LastSceneLoadError);
+        Assert.Equal(buildIndex, rig.Engine.ActiveScene.BuildIndex);
+        return rig;
+    }
+
+    public void RunFrames(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            Engine.RunFrame(GameRig.FrameSeconds);
+        }
+    }
+
+    /// <summary>Loses the level: the bullet's first contact is the back wall, and the fail panel follows.</summary>
+    public void LoseLevel()
+    {
+        var level = Level;
+        level.BulletCollide(Engine.Objects.Find("/Back Wall") ?? throw new InvalidOperationException("no back wall"));
+        double end = Engine.Time.TimeSinceStart + 10;
+        while (!level.failedPande!.ActiveSelf)
+        {
+            Assert.True(Engine.Time.TimeSinceStart < end, "the fail panel did not show");
+            Engine.RunFrame(GameRig.FrameSeconds);
+        }
+    }
+
+    public void Dispose()
+    {
+        ResetStatics();
+        try
+        {
+            Directory.Delete(_dataDirectory, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // Nothing was stored.
+        }
+    }
+
+    private static void ResetStatics()
+    {
+        Bootstrap.ResetForTests();
+        GameManager.instance = null;
+        SoundManager.instance = null;
+        CameraController.instance = null;
+    }
+
+    /// <summary>The service of this rig's container; null when it registered none.</summary>
+    private T? Service<T>() where T : class
+    {
+        var container = Assert.IsType<Bootstrap>(Bootstrap.Instance);
+        Assert.Same(Engine, container.Engine);
+        return container.GetRequiredService<T>();
+    }
+}
