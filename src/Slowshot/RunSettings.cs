@@ -1,3 +1,5 @@
+using Slowshot.Engine;
+
 namespace Slowshot;
 
 /// <summary>What the command line asked for, checked and ready to run.</summary>
@@ -22,7 +24,8 @@ internal sealed record RunSettings
 
     public int Seed { get; init; }
 
-    public int Platform { get; init; }
+    /// <summary>The platform code the run counts as; the desktop player unless the command line names another.</summary>
+    public int Platform { get; init; } = PlatformCode.DesktopPlayer;
 
     /// <summary>A PNG the window writes after drawing <see cref="ScreenshotFrame"/>; window runs only.</summary>
     public string? Screenshot { get; init; }

@@ -60,12 +60,17 @@ internal sealed class AdsRig : IDisposable
     /// <summary>The console's info lines, in order.</summary>
     public IReadOnlyList<string> Lines => Engine.Log.Entries.Where(e => e.Level == LogLevel.Info).Select(e => e.Text).ToList();
 
+    /// <summary>
+    /// Starts at <paramref name="buildIndex"/> after the boot scene's container woke;
+    /// <paramref name="beforeBoot"/> can prepare the engine (the ad network's settings) first.
+    /// </summary>
     public static AdsRig Start(Type[] services, int buildIndex = 2, int platform = PlatformCode.Android, bool isEditor = false,
-        IReadOnlyDictionary<string, int>? stored = null)
+        IReadOnlyDictionary<string, int>? stored = null, Action<GameEngine>? beforeBoot = null)
     {
         ResetStatics();
         Bootstrap.TestClasses = services;
         var rig = new AdsRig(platform, isEditor, stored);
+        beforeBoot?.Invoke(rig.Engine);
         rig.Engine.LoadScene(0);
         rig.RunFrames(1);
         rig.Engine.LoadScene(buildIndex);

@@ -64,29 +64,6 @@ public sealed class RewardedSkipTests
         Assert.Equal(outcomes.Contains("close") ? 1 : 0, rig.Lines.Count(l => l == ClosedLine));
     }
 
-    [Theory]
-    [InlineData("close")]
-    [InlineData("reward")]
-    public void VideoOutcome_ArrivingInTheNextLevel_DoesNotSkipIt(string late)
-    {
-        using var rig = AdsRig.Start(AdsRig.AllServices);
-        var video = rig.Video!;
-        video.Available = true;
-        rig.LoseLevel();
-        Press(rig.Level.videoAdsSkippLevel!);
-        Raise(video, late == "close" ? "reward" : "close");
-        rig.RunFrames(1);
-        Assert.Equal(3, rig.Engine.ActiveScene.BuildIndex);
-
-        Raise(video, late);
-        rig.RunFrames(1);
-
-        Assert.Equal(3, rig.Engine.ActiveScene.BuildIndex);
-        Assert.Equal(1, rig.Stored.GetInt("stateNames3"));
-        Assert.Equal(0, rig.Stored.GetInt("stateNames4"));
-        Assert.Equal(1, rig.Stored.GetInt("Interstitial"));
-    }
-
     // Services present, video available, and the line the attempt logs (null: none, a video shows).
     [Theory]
     [InlineData(true, true, null)]

@@ -20,11 +20,6 @@ public sealed class AdsManagerScript : Behaviour
     private IVideoAds? _videoAds;
     private IInterstitialAds? _interstitialAds;
 
-    // A video outcome reaches every level scene's bridge that is subscribed at the time, also one
-    // that arrives after the skip has loaded the next level; only the bridge that showed the video
-    // acts on it.
-    private bool _videoShown;
-
     protected override void OnStart()
     {
         if (Engine.Application.IsEditor)
@@ -122,7 +117,6 @@ public sealed class AdsManagerScript : Behaviour
             Logger("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
             return;
         }
-        _videoShown = true;
         video.ShowRewardedVideo();
     }
 
@@ -157,13 +151,13 @@ public sealed class AdsManagerScript : Behaviour
     private void VideoAdRewardedEvent(string placement, string reward, int amount)
     {
         Logger(string.Format(CultureInfo.InvariantCulture, "[VideoAd RewardedEvent] placement: {0} reward: {1} amount {2}", placement, reward, amount));
-        SkipLevelForOwnVideo();
+        SkipLevel();
     }
 
     private void VideoAdsClosedEvent()
     {
         Logger("[VideoAds] Closed Event");
-        SkipLevelForOwnVideo();
+        SkipLevel();
     }
 
     // The player stays on the failure panel; its skip button has already hidden itself.
@@ -176,14 +170,9 @@ public sealed class AdsManagerScript : Behaviour
     private void OnAdClosed() => Logger("[Interstitial] Ad Closed");
 
     // Rewarded or closed, watched to the end or not: the level is skipped. The level controller
-    // advances once per scene, so the second of the two events stores the same mark and loads nothing.
-    private void SkipLevelForOwnVideo()
-    {
-        if (_videoShown)
-        {
-            GameManager.For(Engine)?.SkipLevel();
-        }
-    }
+    // advances once per scene, so the second of the two events stores the same mark and loads
+    // nothing. The ad network delivers a video's last events together, so both reach this scene.
+    private void SkipLevel() => GameManager.For(Engine)?.SkipLevel();
 
     private void Logger(string text)
     {
