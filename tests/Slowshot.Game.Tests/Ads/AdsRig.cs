@@ -14,36 +14,14 @@ internal sealed class AdsRig : IDisposable
 {
     public static readonly Type[] AllServices = [typeof(ControlledVideoAds), typeof(ControlledInterstitialAds), typeof(ControlledBannerAds)];
 
-    private static readonly AudioClip[] Clips = GameSounds.CreateAll();
+    private readonly GameRig _game;
 
-    private readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "slowshot-ads-tests-" + Guid.NewGuid().ToString("N"));
-
-    private AdsRig(int platform, bool isEditor, IReadOnlyDictionary<string, int>? stored)
+    private AdsRig(GameRig game)
     {
-        var library = GameRig.CreateLibrary();
-        var log = new EngineLog(null, keepEntries: true);
-        var settings = new StoredSettings(_dataDirectory, log);
-        foreach (var (key, value) in stored ?? new Dictionary<string, int>())
-        {
-            settings.SetInt(key, value);
-        }
-        Engine = new GameEngine(new EngineOptions
-        {
-            Scenes = library.LoadSceneList(),
-            Log = log,
-            StoredSettings = settings,
-            Resources = library.CreateResourceStore(),
-            Platform = platform,
-            IsEditor = isEditor,
-        });
-        Engine.Animation.Definitions = new AnimationDefinitions(library.ContentDirectory);
-        foreach (var clip in Clips)
-        {
-            Engine.Audio.Clips.Add(clip);
-        }
+        _game = game;
     }
 
-    public GameEngine Engine { get; }
+    public GameEngine Engine => _game.Engine;
 
     public StoredSettings Stored => Engine.StoredSettings;
 
@@ -69,7 +47,7 @@ internal sealed class AdsRig : IDisposable
     {
         ResetStatics();
         Bootstrap.TestClasses = services;
-        var rig = new AdsRig(platform, isEditor, stored);
+        var rig = new AdsRig(GameRig.ShippedUnloaded(platform, isEditor, stored));
         beforeBoot?.Invoke(rig.Engine);
         rig.Engine.LoadScene(0);
         rig.RunFrames(1);
@@ -80,13 +58,7 @@ internal sealed class AdsRig : IDisposable
         return rig;
     }
 
-    public void RunFrames(int frames)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Engine.RunFrame(GameRig.FrameSeconds);
-        }
-    }
+    public void RunFrames(int frames) => _game.RunFrames(frames);
 
     /// <summary>Loses the level: the bullet's first contact is the back wall, and the fail panel follows.</summary>
     public void LoseLevel()
@@ -104,14 +76,7 @@ internal sealed class AdsRig : IDisposable
     public void Dispose()
     {
         ResetStatics();
-        try
-        {
-            Directory.Delete(_dataDirectory, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-            // Nothing was stored.
-        }
+        _game.Dispose();
     }
 
     private static void ResetStatics()

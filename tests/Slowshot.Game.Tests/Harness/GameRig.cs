@@ -17,7 +17,8 @@ internal sealed class GameRig : IDisposable
 
     private readonly string _dataDirectory;
 
-    private GameRig(SceneList scenes, ContentLibrary library, IInputSource? input, IReadOnlyDictionary<string, int>? stored, int seed)
+    private GameRig(SceneList scenes, ContentLibrary library, IInputSource? input, IReadOnlyDictionary<string, int>? stored, int seed,
+        int platform = PlatformCode.DesktopPlayer, bool isEditor = false)
     {
         _dataDirectory = Path.Combine(Path.GetTempPath(), "slowshot-game-tests-" + Guid.NewGuid().ToString("N"));
         var log = new EngineLog(null, keepEntries: true);
@@ -34,6 +35,8 @@ internal sealed class GameRig : IDisposable
             Resources = library.CreateResourceStore(),
             Input = input,
             Seed = seed,
+            Platform = platform,
+            IsEditor = isEditor,
         });
         Engine.Animation.Definitions = new AnimationDefinitions(library.ContentDirectory);
         foreach (var clip in Clips)
@@ -58,6 +61,13 @@ internal sealed class GameRig : IDisposable
         var rig = new GameRig(library.LoadSceneList(), library, script is null ? null : new ScriptedInput(script), stored, seed);
         rig.Engine.LoadScene(buildIndex);
         return rig;
+    }
+
+    /// <summary>The shipped scene list on <paramref name="platform"/>, with no scene loaded yet.</summary>
+    public static GameRig ShippedUnloaded(int platform, bool isEditor = false, IReadOnlyDictionary<string, int>? stored = null)
+    {
+        var library = CreateLibrary();
+        return new GameRig(library.LoadSceneList(), library, input: null, stored, seed: 0, platform, isEditor);
     }
 
     /// <summary>
