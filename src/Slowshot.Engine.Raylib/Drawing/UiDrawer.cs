@@ -90,13 +90,13 @@ internal static class UiDrawer
         float size = MathF.Max(1f, MathF.Round(fontSize));
         float spacing = size / 10f;
         float gap = MathF.Round(size * LineGap);
-        if (!text.Contains('\n'))
+        if (!text.Contains('\n') && !text.Contains('\r'))
         {
             float width = MeasureTextEx(font, text, size, spacing).X;
             DrawTextEx(font, text, Place(r, alignment, width, size), size, spacing, color);
             return;
         }
-        var lines = text.Split('\n');
+        var lines = SplitLines(text);
         float blockHeight = (lines.Length * size) + ((lines.Length - 1) * gap);
         float top = Place(r, alignment, 0f, blockHeight).Y;
         for (int i = 0; i < lines.Length; i++)
@@ -106,5 +106,16 @@ internal static class UiDrawer
             float x = Place(r, alignment, width, blockHeight).X;
             DrawTextEx(font, line, new Vector2(x, top + (i * (size + gap))), size, spacing, color);
         }
+    }
+
+    /// <summary>The lines of a text: a line feed ends a line, and a carriage return before it (or at the end) is part of that break, not a glyph.</summary>
+    internal static string[] SplitLines(string text)
+    {
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = lines[i].TrimEnd('\r');
+        }
+        return lines;
     }
 }

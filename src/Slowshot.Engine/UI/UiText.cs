@@ -1,7 +1,7 @@
 namespace Slowshot.Engine;
 
 /// <summary>
-/// A text drawn in its object's rectangle: one line per '\n', not wrapped, placed by its
+/// A text drawn in its object's rectangle: one line per '\n' (a "\r\n" is one break), not wrapped, placed by its
 /// alignment. Content must give the font size (in canvas units).
 /// </summary>
 public sealed class UiText : Behaviour

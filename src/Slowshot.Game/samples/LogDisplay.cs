@@ -19,8 +19,7 @@ public sealed class LogDisplay : Behaviour
         m_stringBuilder.Insert(0, "[" + tag + "] " + msg + "\n");
         if (m_text is not null)
         {
-            // A UiText breaks lines at '\n' alone and would draw the '\r' of a "\r\n" as a stray glyph.
-            m_text.Text = m_stringBuilder.ToString().Replace("\r\n", "\n", StringComparison.Ordinal);
+            m_text.Text = m_stringBuilder.ToString();
         }
     }
 

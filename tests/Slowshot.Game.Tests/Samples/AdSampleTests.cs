@@ -20,7 +20,7 @@ public sealed class AdSampleTests
     [Theory]
     [InlineData("Show Video Button", true, "", new[] { "ShowRewardedVideo" })]
     [InlineData("Show Video Button", false,
-        "[ERROR] [VideoAds] Video Ads service is not available.\nPlease check your internet connection, ironsource key, mediation adapter.\n", new string[0])]
+        "[ERROR] [VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.\n", new string[0])]
     [InlineData("Load Banner Button", true, "[INFO] [Banner] Load banner and show\n", new[] { "LoadBanner BOTTOM" })]
     [InlineData("Hide Banner Button", true, "[INFO] [Banner] Hide banner\n", new[] { "HideBanner" })]
     [InlineData("Show Banner Button", true, "", new[] { "ShowBanner" })]

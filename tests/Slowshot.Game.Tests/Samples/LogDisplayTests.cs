@@ -9,8 +9,8 @@ public sealed class LogDisplayTests
     [InlineData(new[] { "INFO", "first", "WARN", "second" }, "[WARN] second\n[INFO] first\n")]
     [InlineData(new[] { "error", "broken" }, "[ERROR] broken\n")]
     [InlineData(new[] { "INFO", "a", "error", "b\nc", "INFO", "d" }, "[INFO] d\n[ERROR] b\nc\n[INFO] a\n")]
-    // A CR LF inside a message shows as one line break.
-    [InlineData(new[] { "error", "one.\r\ntwo." }, "[ERROR] one.\ntwo.\n")]
+    // The text is the log as written; the window draws a CR LF as one line break.
+    [InlineData(new[] { "error", "one.\r\ntwo." }, "[ERROR] one.\r\ntwo.\n")]
     public void Entries_ShowNewestFirst_EachWithItsTag(string[] entries, string shown)
     {
         using var rig = SampleRig.Start("ad-sample", services: null);
