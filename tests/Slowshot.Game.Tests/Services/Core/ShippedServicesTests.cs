@@ -7,9 +7,15 @@ namespace Slowshot.Game.Tests.Services.Core;
 /// <summary>The shipped boot scene's container and switch file, with the game's own services.</summary>
 public sealed class ShippedServicesTests : IDisposable
 {
+    private readonly string _dataDirectory = Directory.CreateTempSubdirectory("slowshot-shipped-services-").FullName;
+
     public ShippedServicesTests() => ServiceRig.ResetStatics();
 
-    public void Dispose() => ServiceRig.ResetStatics();
+    public void Dispose()
+    {
+        ServiceRig.ResetStatics();
+        Directory.Delete(_dataDirectory, recursive: true);
+    }
 
     [Fact]
     public void BootScene_InjectsTheGamesServices_InOrder_AndKeepsThemIntoTheMenu()
@@ -20,6 +26,7 @@ public sealed class ShippedServicesTests : IDisposable
             Scenes = library.LoadSceneList(),
             Resources = library.CreateResourceStore(),
             Platform = PlatformCode.Android,
+            DataDirectory = _dataDirectory,
         });
         engine.LoadScene(0);
         engine.RunFrame(GameRig.FrameSeconds);
