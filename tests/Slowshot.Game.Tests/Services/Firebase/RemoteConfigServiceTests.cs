@@ -1,4 +1,5 @@
 using System.Globalization;
+using Slowshot.Sdks.Firebase;
 
 namespace Slowshot.Game.Tests.Services.Firebase;
 
@@ -24,6 +25,22 @@ public sealed class RemoteConfigServiceTests
         Assert.Equal([(rig.MainThread, true), (rig.MainThread, true)], rig.FetchCallbacks);
         Assert.Equal(2, rig.Lines.Count(l => l == Completed));
         Assert.Equal(3, rig.RemoteConfig.GetIntValueRemoteConfig("lives"));
+    }
+
+    [Fact]
+    public void AFetchOfAnEngineWhoseContainerIsNoLongerLive_IsNotReportedInTheNextRun()
+    {
+        using var finished = FirebaseRig.Start();
+        finished.RunUntilChecked();
+        Assert.Contains("[info] RemoteConfig Fetching data...", finished.Lines);
+
+        // The next run takes over the shared queue and callback while the first one's fetch is still under way.
+        using var next = FirebaseRig.Start(holdCheck: true);
+        next.RunUntil(() => finished.Sdk.RemoteConfig.Info.LastFetchStatus != LastFetchStatus.Pending, "the first run's fetch ended");
+        next.RunFrames(10);
+
+        Assert.Empty(next.FetchCallbacks);
+        Assert.DoesNotContain(next.Lines, l => l.Contains("Firebase RemoteConfig", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string[], bool> Outcomes => new()
