@@ -19,6 +19,7 @@ public sealed class EngineLog
 {
     private readonly TextWriter? _writer;
     private readonly List<LogEntry>? _kept;
+    private readonly Lock _gate = new();
 
     /// <param name="writer">Where lines are written; null writes nowhere.</param>
     /// <param name="keepEntries">Keep every line in <see cref="Entries"/> (for tests and reports).</param>
@@ -31,8 +32,21 @@ public sealed class EngineLog
     /// <summary>A log that writes to standard error.</summary>
     public static EngineLog ToStandardError() => new(Console.Error);
 
-    /// <summary>The lines written so far, when the log keeps them; otherwise empty.</summary>
-    public IReadOnlyList<LogEntry> Entries => _kept ?? (IReadOnlyList<LogEntry>)Array.Empty<LogEntry>();
+    /// <summary>A copy of the lines written so far, when the log keeps them; otherwise empty.</summary>
+    public IReadOnlyList<LogEntry> Entries
+    {
+        get
+        {
+            if (_kept is null)
+            {
+                return [];
+            }
+            lock (_gate)
+            {
+                return _kept.ToArray();
+            }
+        }
+    }
 
     public void Info(string text) => Write(LogLevel.Info, text);
 
@@ -40,19 +54,19 @@ public sealed class EngineLog
 
     public void Error(string text) => Write(LogLevel.Error, text);
 
+    /// <summary>Writes a line; any thread may write (a worker's completion does), and lines keep the order of their writes.</summary>
     public void Write(LogLevel level, string text)
     {
-        _kept?.Add(new LogEntry(level, text));
-        if (_writer is null)
-        {
-            return;
-        }
         var prefix = level switch
         {
             LogLevel.Warning => "[warning] ",
             LogLevel.Error => "[error] ",
             _ => "[info] ",
         };
-        _writer.WriteLine(prefix + text);
+        lock (_gate)
+        {
+            _kept?.Add(new LogEntry(level, text));
+            _writer?.WriteLine(prefix + text);
+        }
     }
 }

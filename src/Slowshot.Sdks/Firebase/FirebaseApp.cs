@@ -12,8 +12,12 @@ namespace Slowshot.Sdks.Firebase;
 /// </summary>
 public sealed class FirebaseApp
 {
-    /// <summary>How long the stand-in's asynchronous operations take, as a network round trip would.</summary>
-    internal static readonly TimeSpan WorkerDelay = TimeSpan.FromMilliseconds(30);
+    /// <summary>
+    /// How long the stand-in's asynchronous operations wait on their worker thread before they
+    /// report: none, so that even a short headless run (hundreds of frames a second) sees the
+    /// check and the first fetch report within its first frames.
+    /// </summary>
+    internal static readonly TimeSpan WorkerDelay = TimeSpan.Zero;
 
     private static readonly ConditionalWeakTable<GameEngine, FirebaseApp> PerEngine = new();
 

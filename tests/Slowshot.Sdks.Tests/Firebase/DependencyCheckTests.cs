@@ -23,8 +23,12 @@ public sealed class DependencyCheckTests
         using var reported = new ManualResetEventSlim();
         (DependencyStatus Status, int Thread) seen = default;
 
+        var worker = new TaskCompletionSource();
+        rig.Sdk.DependencyCheckHold = worker.Task;
         var check = rig.Sdk.CheckAndFixDependenciesAsync();
+        // Held on its worker, the check has not answered within the call.
         Assert.False(check.IsCompleted);
+        worker.SetResult();
         check.ContinueWith(t =>
         {
             seen = (t.Result, Environment.CurrentManagedThreadId);

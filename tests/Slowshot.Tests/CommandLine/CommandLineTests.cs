@@ -139,8 +139,9 @@ public sealed class CommandLineTests
         Assert.Equal(0, run.ExitCode);
         Assert.Single(run.ErrorLines, l => l.StartsWith("[warning] ", StringComparison.Ordinal));
         using var report = JsonDocument.Parse(run.Output);
-        // A fresh start: the menu opens the first level, as on a new install, and nothing else is stored.
-        Assert.Equal(["stateNames2=1"], report.RootElement.GetProperty("stored").EnumerateObject().Select(p => $"{p.Name}={p.Value}"));
+        // A fresh start: the menu opens the first level, as on a new install, the launch counts as
+        // the first, and nothing else is stored.
+        Assert.Equal(["kvn_open_session=1", "stateNames2=1"], report.RootElement.GetProperty("stored").EnumerateObject().Select(p => $"{p.Name}={p.Value}"));
         Assert.Contains(Directory.GetFiles(run.DataDirectory), f => File.ReadAllText(f) == "{ this is not json");
     }
 
