@@ -74,6 +74,19 @@ public sealed class FrameRing<T> where T : struct
         Sse.Prefetch0(Unsafe.AsPointer(ref _items[next]));
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="frames"/> frames (never more than <paramref name="window"/> + 1)
+    /// now, so adding up to that many later allocates nothing.
+    /// </summary>
+    public void Reserve(int frames, int window)
+    {
+        int bound = Math.Max(window, 0) + 1;
+        if (_items.Length < Math.Min(frames, bound))
+        {
+            Grow(bound, Math.Min(frames, bound));
+        }
+    }
+
     /// <summary>Forgets every frame; the storage is kept for the next recording.</summary>
     public void Clear()
     {
@@ -83,9 +96,9 @@ public sealed class FrameRing<T> where T : struct
     }
 
     // Lays the frames out oldest first in a larger array, so the ring restarts unbroken.
-    private void Grow(int bound)
+    private void Grow(int bound, int atLeast = 0)
     {
-        int size = Math.Max(_count + 1, Math.Min(Math.Max(_items.Length * 2, FirstCapacity), bound));
+        int size = Math.Max(Math.Max(_count + 1, atLeast), Math.Min(Math.Max(_items.Length * 2, FirstCapacity), bound));
         var items = new T[size];
         for (int i = 0; i < _count; i++)
         {

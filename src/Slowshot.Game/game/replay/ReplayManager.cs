@@ -13,6 +13,12 @@ public sealed class ReplayManager : Behaviour
     private const float totalRecordingSeconds = 400f;
     private const int SlowMotionThinning = 5;
 
+    /// <summary>
+    /// Recorded time each list makes room for when recording starts, so the rings do not grow (and
+    /// allocate) while a shot flies; a level's recording rarely runs past a minute.
+    /// </summary>
+    private const double ReservedSeconds = 60;
+
 #pragma warning disable CA2211 // The loaded level's recorder, reached by every recorded object of the level.
     public static ReplayManager? instance;
 #pragma warning restore CA2211
@@ -65,10 +71,33 @@ public sealed class ReplayManager : Behaviour
         }
     }
 
-    public void AddMe(Replayable replayable) => allReplayable.Add(replayable);
+    public void AddMe(Replayable replayable)
+    {
+        ArgumentNullException.ThrowIfNull(replayable);
+        allReplayable.Add(replayable);
+        if (_recordStarted)
+        {
+            replayable.records.Reserve(ReservedFrames, WindowFrames);
+        }
+    }
 
     /// <summary>Switches recording on; from the first shot on it stays on.</summary>
-    public void StartRecord() => _recordStarted = true;
+    public void StartRecord()
+    {
+        if (!_recordStarted)
+        {
+            int window = WindowFrames;
+            records.Reserve(ReservedFrames, window);
+            foreach (var replayable in allReplayable)
+            {
+                replayable.records.Reserve(ReservedFrames, window);
+            }
+        }
+        _recordStarted = true;
+    }
+
+    /// <summary>Frames reserved per list: <see cref="ReservedSeconds"/> of physics steps.</summary>
+    public int ReservedFrames => (int)Math.Ceiling(ReservedSeconds / Time.PhysicsStepSeconds);
 
     public void StartPaused() => _recordStarted = false;
 
