@@ -117,6 +117,10 @@ internal static class Launcher
             if (runner.Statistics is { } stats)
             {
                 errors.WriteLine(stats.Summarize().ToString());
+                if (runner.ShotStatistics is { Count: > 0 } shot)
+                {
+                    errors.WriteLine(shot.Summarize().Line("shot"));
+                }
             }
         }
 

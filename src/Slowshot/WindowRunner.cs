@@ -24,6 +24,9 @@ internal sealed class WindowRunner
     /// <summary>Filled during the run when frame statistics were asked for.</summary>
     public FrameStatistics? Statistics { get; private set; }
 
+    /// <summary>The same figures over the frames a level spent in flight (state Shoot) only.</summary>
+    public FrameStatistics? ShotStatistics { get; private set; }
+
     /// <summary>True once the screenshot has been written.</summary>
     public bool ScreenshotWritten { get; private set; }
 
@@ -31,6 +34,7 @@ internal sealed class WindowRunner
     public RunOutcome Run()
     {
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
+        ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         using var window = GameWindow.Open("Slowshot", _options.TargetFps);
         using var drawer = new FrameDrawer();
         using var audio = AudioPlayer.Open(_engine.Log);
@@ -44,6 +48,7 @@ internal sealed class WindowRunner
             _engine.Input.ScreenSize = screen;
             _engine.SetApplicationPaused(window.Minimized);
             _engine.RunFrame(frameSeconds);
+            bool inShot = GameManager.For(_engine)?.state == States.Shoot;
             long simulated = Stopwatch.GetTimestamp();
 
             window.BeginFrame();
@@ -60,10 +65,13 @@ internal sealed class WindowRunner
 
             long frameEnd = Stopwatch.GetTimestamp();
             frameSeconds = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalSeconds;
-            Statistics?.Add(
-                frameSeconds,
-                Stopwatch.GetElapsedTime(frameStart, simulated).TotalSeconds,
-                Stopwatch.GetElapsedTime(frameStart, submitted).TotalSeconds);
+            double simulationSeconds = Stopwatch.GetElapsedTime(frameStart, simulated).TotalSeconds;
+            double ownSeconds = Stopwatch.GetElapsedTime(frameStart, submitted).TotalSeconds;
+            Statistics?.Add(frameSeconds, simulationSeconds, ownSeconds);
+            if (inShot)
+            {
+                ShotStatistics?.Add(frameSeconds, simulationSeconds, ownSeconds);
+            }
             frameStart = frameEnd;
             if (ShouldStop(shotNow))
             {

@@ -33,6 +33,31 @@ public sealed class ReplayRecordingTests
         Assert.True(mover.records.Capacity <= window + 1, $"{mover.records.Capacity} slots for a window of {window}");
     }
 
+    // A shot records every step; the rings must not grow (and allocate) while it flies, for
+    // objects present when recording starts and for one registered after it (a fired bullet).
+    [Fact]
+    public void Recording_AllocatesNothing_ForTheReservedFrames_OnceStarted()
+    {
+        using var rig = ReplayLevel.Load();
+        var replay = rig.Replay();
+        replay.StartRecord();
+        var late = rig.Engine.CreateObject("Late");
+        late.AddComponent<Replayable>();
+        rig.RunFrames(1);
+        Assert.Contains(late.GetComponent<Replayable>()!, replay.allReplayable);
+        rig.RecordMoving(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < replay.ReservedFrames - 2; i++)
+        {
+            replay.RecordStep();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(late.GetComponent<Replayable>()!.records.Count, replay.ReservedFrames - 2, replay.ReservedFrames);
+    }
+
     // Steps in slow motion record every fifth; the count goes on across a normal-speed stretch.
     [Theory]
     [InlineData(new[] { 'S', 'S', 'S', 'S', 'S' }, 1)]
