@@ -22,6 +22,11 @@ public static class JsonDocuments
         {
             throw new JsonException("the text is not valid UTF-16: " + e.Message, e);
         }
+        catch (InvalidOperationException e)
+        {
+            // Checking keys for duplicates reads them, and so meets a broken escape in one.
+            throw new JsonException("a key escapes half a surrogate pair: " + e.Message, e);
+        }
         // Only an escape can spell a lone surrogate; a text without one needs no second look.
         if (text.Contains("\\u", StringComparison.OrdinalIgnoreCase))
         {

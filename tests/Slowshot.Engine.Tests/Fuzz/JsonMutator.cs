@@ -125,27 +125,27 @@ internal static class JsonMutator
                     var first = tokens[a];
                     var second = tokens[b];
                     var between = text[(first.Index + first.Length)..second.Index];
-                    var swapped = text[..first.Index] + second.Value + between + first.Value + text[(second.Index + second.Length)..];
-                    return (swapped, $"swap {Show(first.Value)} and {Show(second.Value)}");
+                    var swapped = text[..first.Index] + second.Of(text) + between + first.Of(text) + text[(second.Index + second.Length)..];
+                    return (swapped, $"swap {Show(first.Of(text))} and {Show(second.Of(text))}");
                 }
             case Kind.ExtremeNumber when tokens.Any(IsNumber):
                 {
                     var number = Pick(tokens.Where(IsNumber).ToList(), random);
                     var value = ExtremeNumbers[random.Next(ExtremeNumbers.Length)];
-                    return (Replace(text, number.Index, number.Length, value), $"number {number.Value} at {number.Index} -> {value}");
+                    return (Replace(text, number.Index, number.Length, value), $"number {number.Of(text)} at {number.Index} -> {value}");
                 }
             case Kind.OddString when tokens.Any(IsString):
                 {
                     var target = Pick(tokens.Where(IsString).ToList(), random);
                     var value = OddStrings[random.Next(OddStrings.Length)];
-                    return (Replace(text, target.Index, target.Length, value), $"string {Show(target.Value)} -> {Show(value)}");
+                    return (Replace(text, target.Index, target.Length, value), $"string {Show(target.Of(text))} -> {Show(value)}");
                 }
             case Kind.LongString when tokens.Any(IsString):
                 {
                     var target = Pick(tokens.Where(IsString).ToList(), random);
                     int length = random.Next(2) == 0 ? 300 : 5000;
                     var value = "\"" + new string((char)('a' + random.Next(26)), length) + "\"";
-                    return (Replace(text, target.Index, target.Length, value), $"string {Show(target.Value)} -> {length} letters");
+                    return (Replace(text, target.Index, target.Length, value), $"string {Show(target.Of(text))} -> {length} letters");
                 }
             case Kind.WrongKind when values.Count > 0:
                 {
@@ -164,11 +164,11 @@ internal static class JsonMutator
                 {
                     int key = Pick(MemberStarts(tokens), random);
                     var (_, end) = ValueSpan(tokens, key + 2);
-                    if (end + 1 < tokens.Count && tokens[end + 1].Value == ",")
+                    if (end + 1 < tokens.Count && tokens[end + 1].First == ',')
                     {
                         end++;
                     }
-                    return (ReplaceTokens(text, tokens, key, end, ""), $"drop member {Show(tokens[key].Value)}");
+                    return (ReplaceTokens(text, tokens, key, end, ""), $"drop member {Show(tokens[key].Of(text))}");
                 }
             case Kind.DeepNesting when values.Count > 0:
                 {
@@ -257,7 +257,7 @@ internal static class JsonMutator
                 i++;
                 continue;
             }
-            tokens.Add(new Token(start, i - start, text.Substring(start, i - start)));
+            tokens.Add(new Token(start, i - start, c));
         }
         return tokens;
     }
@@ -274,20 +274,22 @@ internal static class JsonMutator
         return 0;
     }
 
-    private readonly record struct Token(int Index, int Length, string Value);
+    private readonly record struct Token(int Index, int Length, char First)
+    {
+        public string Of(string text) => text.Substring(Index, Length);
+    }
 
-    private static bool IsNumber(Token token) => token.Value[0] is '-' or (>= '0' and <= '9');
+    private static bool IsNumber(Token token) => token.First is '-' or (>= '0' and <= '9');
 
-    private static bool IsString(Token token) => token.Value[0] == '"';
+    private static bool IsString(Token token) => token.First == '"';
 
     private static List<int> ValueStarts(List<Token> tokens)
     {
         var result = new List<int>();
         for (int i = 0; i < tokens.Count; i++)
         {
-            var v = tokens[i].Value;
-            bool isKey = IsString(tokens[i]) && i + 1 < tokens.Count && tokens[i + 1].Value == ":";
-            if (!isKey && v is not ("]" or "}" or ":" or ","))
+            bool isKey = IsString(tokens[i]) && i + 1 < tokens.Count && tokens[i + 1].First == ':';
+            if (!isKey && tokens[i].First is not (']' or '}' or ':' or ','))
             {
                 result.Add(i);
             }
@@ -300,7 +302,7 @@ internal static class JsonMutator
         var result = new List<int>();
         for (int i = 0; i + 2 < tokens.Count; i++)
         {
-            if (IsString(tokens[i]) && tokens[i + 1].Value == ":")
+            if (IsString(tokens[i]) && tokens[i + 1].First == ':')
             {
                 result.Add(i);
             }
@@ -315,14 +317,14 @@ internal static class JsonMutator
         {
             return (tokens.Count - 1, tokens.Count - 1);
         }
-        if (tokens[start].Value is not ("{" or "["))
+        if (tokens[start].First is not ('{' or '['))
         {
             return (start, start);
         }
         int depth = 0;
         for (int i = start; i < tokens.Count; i++)
         {
-            depth += tokens[i].Value switch { "{" or "[" => 1, "}" or "]" => -1, _ => 0 };
+            depth += tokens[i].First switch { '{' or '[' => 1, '}' or ']' => -1, _ => 0 };
             if (depth == 0)
             {
                 return (start, i);

@@ -6,10 +6,11 @@ internal static class ShippedFiles
     /// <summary>The repository's content folder, found above the test's working folder.</summary>
     public static string ContentDirectory { get; } = Find();
 
-    /// <summary>The files matching <paramref name="pattern"/> in a folder of the content, by path relative to the content's parent ("content/scenes/level_01.json").</summary>
-    public static List<(string Name, string Text)> Read(string folder, string pattern)
+    /// <summary>The files matching <paramref name="pattern"/> in a folder of the content (and its subfolders with <paramref name="recursive"/>), by path relative to the content's parent ("content/scenes/level_01.json").</summary>
+    public static List<(string Name, string Text)> Read(string folder, string pattern, bool recursive = false)
     {
-        var files = Directory.GetFiles(Path.Combine(ContentDirectory, folder), pattern).Order(StringComparer.Ordinal)
+        var files = Directory.GetFiles(Path.Combine(ContentDirectory, folder), pattern, recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly)
+            .Order(StringComparer.Ordinal)
             .Select(f => ("content/" + Path.GetRelativePath(ContentDirectory, f).Replace(Path.DirectorySeparatorChar, '/'), File.ReadAllText(f)))
             .ToList();
         Assert.NotEmpty(files);
