@@ -43,7 +43,7 @@ public sealed class ServiceResourceFuzzTests(ITestOutputHelper output) : IDispos
     {
         var originals = ShippedFiles.Read("resources", file);
         using var rig = ServiceRig.Start([typeof(ConfigurationService)], switchFile: null);
-        var service = Assert.IsType<ConfigurationService>(rig.Container.GetRequiredService(typeof(ConfigurationService)));
+        var service = Assert.IsType<ConfigurationService>(rig.Container.GetRequiredService<ConfigurationService>());
         var name = Path.GetFileNameWithoutExtension(file);
         Func<object?> get = name == "ironsource"
             ? service.GetConfiguration<IronSourceService, IronSourceConfiguration>
