@@ -18,14 +18,14 @@ internal static class JsonText
     {
         try
         {
-            using var document = JsonDocument.Parse(text, Options);
+            using var document = JsonDocuments.Parse(text, Options);
             return document.RootElement.Clone();
         }
         catch (JsonException e)
         {
-            long line = (e.LineNumber ?? 0) + 1;
-            long position = (e.BytePositionInLine ?? 0) + 1;
-            throw new ContentException($"{source}: invalid JSON at line {line}, position {position}: {Reason(e.Message)}", e);
+            // A fault found after parsing, in a string's escapes, has no position.
+            var at = e.LineNumber is long line ? $" at line {line + 1}, position {(e.BytePositionInLine ?? 0) + 1}" : "";
+            throw new ContentException($"{source}: invalid JSON{at}: {Reason(e.Message)}", e);
         }
     }
 

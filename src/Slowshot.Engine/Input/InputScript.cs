@@ -53,7 +53,7 @@ public sealed class InputScript
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocuments.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -70,7 +70,7 @@ public sealed class InputScript
             if (root.TryGetProperty("screen", out var screenElement))
             {
                 if (screenElement.ValueKind != JsonValueKind.Array || screenElement.GetArrayLength() != 2
-                    || !screenElement[0].TryGetInt32(out int w) || !screenElement[1].TryGetInt32(out int h) || w <= 0 || h <= 0)
+                    || !TryGetInt32(screenElement[0], out int w) || !TryGetInt32(screenElement[1], out int h) || w <= 0 || h <= 0)
                 {
                     throw Fault(source, "\"screen\" must be [width, height] in whole pixels");
                 }
@@ -105,7 +105,8 @@ public sealed class InputScript
         {
             throw Fault(source, $"{where}: must be an object");
         }
-        if (!e.TryGetProperty("frame", out var frameElement) || !frameElement.TryGetInt64(out long frame) || frame < 1)
+        if (!e.TryGetProperty("frame", out var frameElement) || frameElement.ValueKind != JsonValueKind.Number
+            || !frameElement.TryGetInt64(out long frame) || frame < 1)
         {
             throw Fault(source, $"{where}: \"frame\" must be a whole number of 1 or more");
         }
@@ -148,6 +149,13 @@ public sealed class InputScript
             throw Fault(source, $"{where}: \"{name}\" is {value}; positions are screen fractions from 0 to 1");
         }
         return (float)value;
+    }
+
+    // The reader's TryGet methods throw on a value that is not a number at all.
+    private static bool TryGetInt32(JsonElement element, out int value)
+    {
+        value = 0;
+        return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
     }
 
     private static ContentException Fault(string source, string what) => new($"input script '{source}': {what}");

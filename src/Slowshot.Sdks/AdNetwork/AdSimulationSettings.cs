@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Slowshot.Engine;
 
 namespace Slowshot.Sdks.AdNetwork;
 
@@ -44,7 +45,7 @@ public sealed record AdSimulationSettings
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocuments.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -127,7 +128,8 @@ public sealed record AdSimulationSettings
             if (entry.ValueKind != JsonValueKind.Object
                 || !entry.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String || name.GetString() is not { Length: > 0 } placementName
                 || !entry.TryGetProperty("reward", out var reward) || reward.ValueKind != JsonValueKind.String
-                || !entry.TryGetProperty("amount", out var amount) || !amount.TryGetInt32(out int rewardAmount) || rewardAmount < 0)
+                || !entry.TryGetProperty("amount", out var amount) || amount.ValueKind != JsonValueKind.Number
+                || !amount.TryGetInt32(out int rewardAmount) || rewardAmount < 0)
             {
                 throw new FormatException("a placement needs a \"name\", a \"reward\" text and an \"amount\" of 0 or more");
             }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Slowshot.Engine;
 
 namespace Slowshot.Sdks.Firebase;
 
@@ -19,7 +20,7 @@ internal static class RemoteValues
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            document = JsonDocuments.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {

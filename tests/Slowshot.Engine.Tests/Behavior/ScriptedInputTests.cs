@@ -64,6 +64,10 @@ public sealed class ScriptedInputTests
         { """{"events":[{"frame":5,"type":"down","x":0,"y":0},{"frame":3,"type":"up","x":0,"y":0}]}""", "event 1: frame 3" },
         { """{"events":[{"frame":1,"type":"key","key":"Tab"}]}""", "event 0: \"key\"" },
         { """{"events":[{"frame":0,"type":"up","x":0,"y":0}]}""", "event 0: \"frame\"" },
+        { """{"events":[{"frame":"90","type":"up","x":0,"y":0}]}""", "event 0: \"frame\"" },
+        { """{"screen":["1280",720],"events":[]}""", "\"screen\" must be" },
+        { """{"screen":[[1280],720],"events":[]}""", "\"screen\" must be" },
+        { """{"events":[{"frame":1,"type":"\udc00","x":0,"y":0}]}""", "not valid JSON" },
     };
 
     [Theory]
@@ -74,5 +78,16 @@ public sealed class ScriptedInputTests
 
         Assert.Contains("solutions/level-03.json", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void InputScript_Parse_TurnsDownATextWithHalfASurrogatePair()
+    {
+        // Built here: theory data would reach the test with the lone surrogate already replaced.
+        var json = "{\"events\":[{\"frame\":1,\"type\":\"" + '\ud800' + "\",\"x\":0,\"y\":0}]}";
+
+        var e = Assert.Throws<ContentException>(() => InputScript.Parse(json, "solutions/level-03.json"));
+
+        Assert.Contains("not valid JSON", e.Message);
     }
 }

@@ -29,6 +29,8 @@ public sealed class FaultTests : IDisposable
         { "{ \"name\": \"Level\", \"components\": [ { \"type\": \"FixtureValues\", \"kind\": 7 } ] }", "content/scenes/bad.json: /Level (FixtureValues).kind: 7 is not a value of FixtureKind" },
         { "{ \"name\": \"Level\", \"components\": [ { \"type\": \"FixtureLink\", \"enabled\": false } ] }", "content/scenes/bad.json: /Level (FixtureLink).enabled: FixtureLink is not a behaviour" },
         { "{ \"name\": \"Level\", \"positon\": [0, 0, 0] }", "content/scenes/bad.json: /Level: unknown key \"positon\"" },
+        { "{ \"name\": \"\\ud800\" }", "content/scenes/bad.json: invalid JSON: a string escapes half a surrogate pair" },
+        { "{ \"\\udc00\": 1 }", "content/scenes/bad.json: invalid JSON: a key escapes half a surrogate pair" },
         { "{ \"template\": \"actors/ghost\" }", "content/scenes/bad.json: /ghost: template: unknown template \"actors/ghost\" (no file content/templates/actors/ghost.json)" },
         { "{ \"template\": \"../build\" }", "content/scenes/bad.json: /build: template: \"../build\" is not a template name" },
         { "{ \"template\": \"loop/a\" }", "content/templates/loop/b.json: /b/a: template: template cycle: loop/a -> loop/b -> loop/a" },

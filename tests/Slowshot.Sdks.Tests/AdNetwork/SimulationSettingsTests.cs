@@ -67,6 +67,8 @@ public class SimulationSettingsTests
     [InlineData("{ \"simulation\": { \"colour\": 1 } }", "\"colour\" is not a simulation setting")]
     [InlineData("{ \"simulation\": { \"placements\": [] } }", "at least one placement")]
     [InlineData("{ \"simulation\": { \"placements\": [ { \"name\": \"A\", \"reward\": \"R\" } ] } }", "an \"amount\" of 0 or more")]
+    [InlineData("{ \"simulation\": { \"placements\": [ { \"name\": \"A\", \"reward\": \"R\", \"amount\": \"1\" } ] } }", "an \"amount\" of 0 or more")]
+    [InlineData("{ \"simulation\": { \"placements\": [ { \"name\": \"\\ud800\", \"reward\": \"R\", \"amount\": 1 } ] } }", "not valid JSON")]
     [InlineData("{ \"simulation\": { \"placements\": [ { \"name\": \"A\", \"reward\": \"R\", \"amount\": 1 }, { \"name\": \"A\", \"reward\": \"S\", \"amount\": 2 } ] } }", "named twice")]
     public void Resource_RefusesBadValuesWithTheirName(string text, string message)
     {

@@ -49,6 +49,7 @@ public sealed class DependencyCheckTests
     [InlineData("""{ "dependencies": "Available" }""", "\"dependencies\" is not a setting")]
     [InlineData("""[ "Available" ]""", "it must be a JSON object")]
     [InlineData("""{ "dependencyStatus": """, "not valid JSON")]
+    [InlineData("""{ "dependencyStatus": "\udc00" }""", "not valid JSON")]
     public async Task AnUnusableResource_IsReported_AndTheCheckReportsAvailable(string firebase, string reason)
     {
         using var rig = new SdkRig(firebase);

@@ -98,6 +98,7 @@ public sealed class RemoteConfigTests
     [InlineData("""{ "list": [1] }""", "the remote value \"list\" must be")]
     [InlineData("""[ 1 ]""", "must be a JSON object")]
     [InlineData("""{ "a": """, "not valid JSON")]
+    [InlineData("""{ "a": "\ud800" }""", "not valid JSON")]
     public async Task AnUnreadableRemoteResource_FailsTheFetch_AndKeepsTheActiveValues(string remote, string reason)
     {
         using var rig = new SdkRig(remoteConfig: """{ "kept": 7 }""");
