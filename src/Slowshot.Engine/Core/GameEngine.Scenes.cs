@@ -56,6 +56,9 @@ public sealed partial class GameEngine
         Log.Error(message);
     }
 
+    /// <summary>How many requested scene loads this engine has applied (failed ones not counted); for reports and tests.</summary>
+    public int SceneLoadsApplied { get; private set; }
+
     /// <summary>True when a scene load waits for the next frame.</summary>
     public bool IsSceneLoadPending => _pendingScene is not null;
 
@@ -78,6 +81,7 @@ public sealed partial class GameEngine
             return;
         }
         LastSceneLoadError = null;
+        SceneLoadsApplied++;
         UnloadScene();
         ActiveScene = new SceneInfo(entry.BuildIndex, entry.Name);
         BuildScene(entry);

@@ -20,6 +20,9 @@ internal sealed class GameRig : IDisposable
     private GameRig(SceneList scenes, ContentLibrary library, IInputSource? input, IReadOnlyDictionary<string, int>? stored, int seed,
         int platform = PlatformCode.DesktopPlayer, bool isEditor = false)
     {
+        // A container left live by an earlier test belongs to another engine: a level of this one
+        // would subscribe to its services, and they would keep this engine alive after the test.
+        Korvane.Stratakit.Core.Bootstrap.ForgetInstanceForTests();
         _dataDirectory = Path.Combine(Path.GetTempPath(), "slowshot-game-tests-" + Guid.NewGuid().ToString("N"));
         var log = new EngineLog(null, keepEntries: true);
         var settings = new StoredSettings(_dataDirectory, log);

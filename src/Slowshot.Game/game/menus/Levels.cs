@@ -120,7 +120,9 @@ public sealed class Levels : Behaviour
         {
             return;
         }
-        if (HasScene)
+        // A load already asked for this frame (the Delete key's reset, another button) stands:
+        // a tap must not replace it and open a level the reset has just locked.
+        if (HasScene && !Engine.IsSceneLoadPending)
         {
             Engine.LoadScene(number);
         }

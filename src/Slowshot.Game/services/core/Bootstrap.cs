@@ -45,9 +45,12 @@ public sealed class Bootstrap : Behaviour
     /// <summary>For tests only: forgets the live container and the test classes, as at the start of a run.</summary>
     internal static void ResetForTests()
     {
-        Instance = null;
+        ForgetInstanceForTests();
         TestClasses = null;
     }
+
+    /// <summary>For tests only: forgets the live container, so that an engine made next does not reach a finished test's services.</summary>
+    internal static void ForgetInstanceForTests() => Instance = null;
 
     /// <summary>The first registered service, in registration order, that is a <typeparamref name="T"/>; null when there is none.</summary>
     public T? GetRequiredService<T>() where T : class
