@@ -123,7 +123,6 @@ public sealed class ReplayRecordingTests
         }
         Assert.Contains(rig.Log.Entries, e => e.Text == "Second Blast exploded");
 
-        int effectsBefore = Explosions(rig);
         replay.StartReplay();
         while (!replay.oneTimeFinished)
         {
@@ -132,9 +131,8 @@ public sealed class ReplayRecordingTests
         rig.RunFrames(1);
 
         Assert.Single(rig.Log.Entries, e => e.Text == "Explode again");
-        Assert.Equal(effectsBefore + 1, Explosions(rig));
-        Assert.Contains(rig.Engine.Objects.All(), o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.Transform.Position == second.Transform.Position);
+        // The replayed explosion plays where the recorded one went off.
+        Assert.Contains(rig.Engine.Objects.All(), o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.ActiveSelf
+            && o.Transform.Position == second.Transform.Position && o.GetComponent<ParticleEffect>() is { IsAlive: true });
     }
-
-    private static int Explosions(Harness.GameRig rig) => rig.Engine.Objects.All().Count(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal));
 }

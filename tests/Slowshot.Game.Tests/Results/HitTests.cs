@@ -64,6 +64,22 @@ public sealed class HitTests
     }
 
     [Fact]
+    public void HitEffects_ArePlayedFromCopiesMadeAtTheStart_SoAHitCreatesNoObject()
+    {
+        using var rig = ResultLevel.Load(ResultLevel.Barrel("Barrel", 0f, 0f) + ResultLevel.Barrel("Far", 30f, 0f));
+        var level = rig.Level();
+        int objectsBefore = rig.Engine.Objects.All().Count;
+
+        level.BulletCollide(rig.Object("/Barrel"));
+        // The barrel's explosion follows its hit by a few frames.
+        rig.RunFrames(10);
+
+        Assert.Equal(objectsBefore, rig.Engine.Objects.All().Count);
+        var playing = rig.Engine.Objects.Roots.Where(o => o.ActiveSelf && o.GetComponent<ParticleEffect>() is { IsAlive: true }).Select(o => o.Name).ToList();
+        Assert.Equal(["Explosion"], playing);
+    }
+
+    [Fact]
     public void BarrelChain_GoesOffLinkByLink_WithEachEffectAboveItsBarrelAfterItsOwnTrigger()
     {
         // B is within 3 of A's centre, C only within 3 of B's, D out of everyone's reach.
@@ -85,7 +101,8 @@ public sealed class HitTests
             {
                 goneAt[i] ??= barrels[i].ActiveSelf ? null : now;
             }
-            foreach (var root in rig.Engine.Objects.Roots.Where(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal)))
+            // Explosions are made ahead and kept inactive until one goes off.
+            foreach (var root in rig.Engine.Objects.Roots.Where(o => o.ActiveSelf && o.Name.StartsWith("Explosion", StringComparison.Ordinal)))
             {
                 if (seen.Add(root))
                 {

@@ -4,6 +4,8 @@ using Slowshot.Engine;
 public sealed partial class GameManager
 {
     private readonly List<Collider> _blastOverlaps = [];
+    private EffectPool? _impactEffects;
+    private EffectPool? _explosionEffects;
 
     /// <summary>
     /// Resolves a contact of the bullet by the tag of what it touched, or, with no object, the
@@ -17,9 +19,9 @@ public sealed partial class GameManager
 
         if (collision is { IsDestroyed: false })
         {
-            if (bulletImpactEffect is not null && activeBullet is { IsDestroyed: false } shot)
+            if (_impactEffects is not null && activeBullet is { IsDestroyed: false } shot)
             {
-                Instantiate(bulletImpactEffect, shot.Transform.Position, shot.Transform.Rotation);
+                _impactEffects.Spawn(shot.Transform.Position, shot.Transform.Rotation);
             }
             switch (collision.Tag)
             {
@@ -97,14 +99,27 @@ public sealed partial class GameManager
         barrel.SetActive(false);
     }
 
+    /// <summary>
+    /// Makes the hit effects ahead: one impact and an explosion for every barrel of the level (and
+    /// one more), so that no shot creates them while it flies.
+    /// </summary>
+    private void PrepareEffects()
+    {
+        if (bulletImpactEffect is not null)
+        {
+            _impactEffects = new EffectPool(Engine, bulletImpactEffect, 2);
+        }
+        if (explosionEffect is not null)
+        {
+            _explosionEffects = new EffectPool(Engine, explosionEffect, Engine.Objects.FindAllWithTag("Barrel").Count + 1);
+        }
+    }
+
     /// <summary>Shows a recorded explosion again during the replay: the effect only, no damage, no sound.</summary>
     public void ExplodeAgain(Vector3 point)
     {
         Engine.Log.Info("Explode again");
-        if (explosionEffect is not null)
-        {
-            Instantiate(explosionEffect, point, Quaternion.Identity);
-        }
+        _explosionEffects?.Spawn(point, Quaternion.Identity);
     }
 
     /// <summary>Praises the first notable hit of a turn; later calls in the same turn change nothing.</summary>
@@ -168,9 +183,9 @@ public sealed partial class GameManager
     private IEnumerator<Wait> Explode(SceneObject barrel)
     {
         yield return Wait.Seconds(4f * delayToExplode);
-        if (explosionEffect is not null)
+        if (_explosionEffects is not null)
         {
-            var effect = Instantiate(explosionEffect, barrel.Transform.Position + Vector3.UnitY, Quaternion.Identity);
+            var effect = _explosionEffects.Spawn(barrel.Transform.Position + Vector3.UnitY, Quaternion.Identity);
             ReplayManager.Current(Engine)?.AddExplosion(effect);
         }
     }

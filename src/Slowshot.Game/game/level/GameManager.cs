@@ -180,6 +180,7 @@ public sealed partial class GameManager : Behaviour
         Engine.StoredSettings.SetInt(LastSceneKey, buildIndex);
         countDownTimer = delayToResult;
         allparticles = [.. Engine.Objects.FindObjectsOfType<ParticleEffect>()];
+        PrepareEffects();
         if (timeBar is not null)
         {
             timeBar.FillAmount = 1f;
