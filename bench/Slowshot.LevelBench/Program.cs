@@ -3,9 +3,10 @@ using Slowshot.Engine;
 using Slowshot.Sdks.AdNetwork;
 
 // Plays every level's solution headlessly in one process, the way the executable sets up a run
-// (services first, then the level), and prints per level: the load (scene load plus the first
-// frame that builds and starts it), the play speed against real time, and the bytes allocated on
-// this thread per frame while a shot is in flight, after its first second.
+// (content read and checked once at start-up, services first, then the level), and prints per
+// level: the load (scene load plus the first frame that builds and starts it), the play speed
+// against real time, and the bytes allocated on this thread per frame while a shot is in flight,
+// after its first second.
 // Usage: dotnet run -c Release -- [passes] [first-level last-level]
 
 int passes = args.Length > 0 ? int.Parse(args[0], System.Globalization.CultureInfo.InvariantCulture) : 2;
@@ -13,6 +14,12 @@ int first = args.Length > 2 ? int.Parse(args[1], System.Globalization.CultureInf
 int last = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 20;
 string content = FindContent();
 var clips = GameSounds.CreateAll();
+// As the executable does at start-up: every scene and template is read and checked once, so a
+// level load builds objects from the checked content.
+var library = new ContentLibrary(content, [typeof(GameEngine).Assembly, typeof(LoadSceneAfterDelay).Assembly]);
+var scenes = library.LoadSceneList();
+library.CheckAll();
+var animations = new AnimationDefinitions(library.ContentDirectory);
 const double FrameSeconds = 1.0 / 60.0;
 const double ShotGraceSeconds = 1.0;
 
@@ -29,19 +36,18 @@ for (int pass = 1; pass <= passes; pass++)
 
 string Play(int level)
 {
-    var library = new ContentLibrary(content, [typeof(GameEngine).Assembly, typeof(LoadSceneAfterDelay).Assembly]);
     var script = InputScript.Load(Path.Combine(content, "solutions", $"level_{level:00}.json"));
     var data = Directory.CreateTempSubdirectory("slowshot-levelbench-");
     var log = new EngineLog(TextWriter.Null);
     var engine = new GameEngine(new EngineOptions
     {
-        Scenes = library.LoadSceneList(),
+        Scenes = scenes,
         Log = log,
         StoredSettings = new StoredSettings(data.FullName, log),
         Resources = library.CreateResourceStore(),
         Input = new ScriptedInput(script),
     });
-    engine.Animation.Definitions = new AnimationDefinitions(library.ContentDirectory);
+    engine.Animation.Definitions = animations;
     foreach (var clip in clips)
     {
         engine.Audio.Clips.Add(clip);
