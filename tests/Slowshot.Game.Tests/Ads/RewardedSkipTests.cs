@@ -34,13 +34,12 @@ public sealed class RewardedSkipTests
         }
     }
 
-    // The video outcomes the network delivers, in order.
+    // The video outcomes the network delivers, in order; only a reward skips, and exactly one level.
     [Theory]
     [InlineData("reward", "close")]
     [InlineData("close", "reward")]
-    [InlineData("close")]
     [InlineData("reward")]
-    public void VideoOutcome_SkipsExactlyOneLevel(params string[] outcomes)
+    public void VideoReward_SkipsExactlyOneLevel(params string[] outcomes)
     {
         using var rig = AdsRig.Start(AdsRig.AllServices);
         var video = rig.Video!;
@@ -60,8 +59,43 @@ public sealed class RewardedSkipTests
         Assert.False(rig.Engine.IsSceneLoadPending);
         // One advance counted, so one load asked for.
         Assert.Equal(["Interstitial: 1"], rig.Lines.Where(l => l.StartsWith("Interstitial: ", StringComparison.Ordinal)));
-        Assert.Equal(outcomes.Contains("reward") ? 1 : 0, rig.Lines.Count(l => l == RewardLine));
+        Assert.Equal(1, rig.Lines.Count(l => l == RewardLine));
         Assert.Equal(outcomes.Contains("close") ? 1 : 0, rig.Lines.Count(l => l == ClosedLine));
+    }
+
+    [Fact]
+    public void VideoClosedBeforeItsReward_KeepsTheFailPanel_AndOffersTheSkipAgainOnceAVideoIsReady()
+    {
+        using var rig = AdsRig.Start(AdsRig.AllServices);
+        var video = rig.Video!;
+        video.Available = true;
+        rig.LoseLevel();
+        var skip = rig.Level.videoAdsSkippLevel!;
+        Press(skip);
+        var before = rig.Stored.Snapshot();
+
+        video.Available = false;
+        video.Close();
+        rig.RunFrames(5);
+
+        Assert.Equal(ClosedLine, rig.Lines[^1]);
+        Assert.Equal(before, rig.Stored.Snapshot());
+        Assert.Equal(2, rig.Engine.ActiveScene.BuildIndex);
+        Assert.False(rig.Engine.IsSceneLoadPending);
+        Assert.True(rig.Level.failedPande!.ActiveSelf);
+        Assert.False(skip.ActiveSelf);
+
+        video.Available = true;
+        rig.RunFrames(2);
+        Assert.True(skip.ActiveSelf);
+
+        // The second try earns its reward and skips.
+        Press(skip);
+        Raise(video, "reward");
+        Raise(video, "close");
+        rig.RunFrames(1);
+        Assert.Equal(3, rig.Stored.GetInt("stateNames2"));
+        Assert.Equal(3, rig.Engine.ActiveScene.BuildIndex);
     }
 
     // Services present, video available, and the line the attempt logs (null: none, a video shows).

@@ -46,6 +46,38 @@ public sealed class SimulatedNetworkTests
         Assert.Equal(0, rig.Stored.GetInt("stateNames4"));
     }
 
+    [Fact]
+    public void ARewardedAdClosedEarly_KeepsTheFailPanel_AndOffersTheSkipAgainWhenTheNextVideoHasLoaded()
+    {
+        using var rig = AdsRig.Start(GameServices, beforeBoot: engine =>
+        {
+            var network = IronSource.Of(engine);
+            network.CommandLineSettings = "ad-seconds=5,load-seconds=1";
+            network.Presentation = AdPresentation.OnScreen;
+        });
+        rig.RunFrames(70);
+        rig.LoseLevel();
+        var skip = rig.Level.videoAdsSkippLevel!;
+        var before = rig.Stored.Snapshot();
+
+        Press(skip);
+        rig.RunFrames(30);
+        var close = rig.Engine.Objects.Find("IronSource Test Ad/Backdrop/Close Button")!;
+        close.GetComponent<UiButton>()!.OnClick.Invoke();
+        rig.RunFrames(2);
+
+        Assert.DoesNotContain(rig.Lines, l => l.StartsWith("[VideoAd RewardedEvent]", StringComparison.Ordinal));
+        Assert.Contains("[VideoAds] Closed Event", rig.Lines);
+        Assert.Equal(2, rig.Engine.ActiveScene.BuildIndex);
+        Assert.False(rig.Engine.IsSceneLoadPending);
+        Assert.Equal(before, rig.Stored.Snapshot());
+        Assert.True(rig.Level.failedPande!.ActiveSelf);
+        Assert.False(skip.ActiveSelf);
+
+        rig.RunFrames(70);
+        Assert.True(skip.ActiveSelf);
+    }
+
     [Theory]
     [InlineData("show-fail=509", "The show failed (a simulated failure)")]
     [InlineData("show-fail=520", "The show failed (a simulated failure)")]

@@ -4,14 +4,20 @@ namespace Slowshot.Game.Tests.Results;
 
 public sealed class ScoringTests
 {
+    // The level's stored state before, the marks of each win in turn (a skip saves 1), then the
+    // level's and the next level's stored states: the best result stays.
     [Theory]
-    [InlineData(0, new[] { 2 }, 4, 1)]
-    [InlineData(0, new[] { 2, 0 }, 2, 1)]
-    [InlineData(5, new[] { 3 }, 5, 5)]
-    [InlineData(-1, new[] { 1 }, 3, 1)]
-    public void SaveGame_StoresMarksPlusTwo_AndOpensTheNextLevelOnlyWhenLocked(int nextBefore, int[] wins, int stored, int nextAfter)
+    [InlineData(0, 0, new[] { 2 }, 4, 1)]
+    [InlineData(0, 0, new[] { 2, 0 }, 4, 1)]
+    [InlineData(0, 0, new[] { 0, 3 }, 5, 1)]
+    [InlineData(0, 5, new[] { 3 }, 5, 5)]
+    [InlineData(0, -1, new[] { 1 }, 3, 1)]
+    [InlineData(5, 1, new[] { 1 }, 5, 1)]
+    [InlineData(4, 0, new[] { 1 }, 4, 1)]
+    [InlineData(3, 1, new[] { 2 }, 4, 1)]
+    public void SaveGame_KeepsTheBestResult_AndOpensTheNextLevelOnlyWhenLocked(int before, int nextBefore, int[] wins, int stored, int nextAfter)
     {
-        using var rig = ResultLevel.Load(stored: new Dictionary<string, int> { ["stateNames3"] = nextBefore });
+        using var rig = ResultLevel.Load(stored: new Dictionary<string, int> { ["stateNames2"] = before, ["stateNames3"] = nextBefore });
         var level = rig.Level();
 
         foreach (int marks in wins)
@@ -21,6 +27,18 @@ public sealed class ScoringTests
 
         Assert.Equal(stored, rig.Engine.StoredSettings.GetInt("stateNames2"));
         Assert.Equal(nextAfter, rig.Engine.StoredSettings.GetInt("stateNames3"));
+    }
+
+    [Fact]
+    public void ASkip_AfterAThreeMarkWin_KeepsTheThreeMarks()
+    {
+        using var rig = ResultLevel.Load(stored: new Dictionary<string, int> { ["stateNames2"] = 5, ["stateNames3"] = 1 });
+
+        rig.Level().SkipLevel();
+        rig.RunFrames(2);
+
+        Assert.Equal(5, rig.Engine.StoredSettings.GetInt("stateNames2"));
+        Assert.Equal(1, rig.Engine.StoredSettings.GetInt("stateNames3"));
     }
 
     // W white, B black, H white at half opacity, N almost white: only exact white counts.

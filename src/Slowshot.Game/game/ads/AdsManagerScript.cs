@@ -6,8 +6,9 @@ using Slowshot.Engine;
 /// <summary>
 /// The level scene's bridge to the ad services: requests an interstitial when the scene starts,
 /// shows one on every third advance to a next level, offers the rewarded video that skips a failed
-/// level and turns that video's reward or close into the skip. Inside the editor it subscribes to
-/// nothing, counts nothing and offers no video. Every step writes a log line.
+/// level and turns that video's reward into the skip; a video closed before its reward leaves the
+/// player on the failure panel, which offers the skip again once a video is ready. Inside the
+/// editor it subscribes to nothing, counts nothing and offers no video. Every step writes a log line.
 /// </summary>
 public sealed class AdsManagerScript : Behaviour
 {
@@ -19,6 +20,10 @@ public sealed class AdsManagerScript : Behaviour
     // The services this bridge subscribed to; it unsubscribes from these same ones when destroyed.
     private IVideoAds? _videoAds;
     private IInterstitialAds? _interstitialAds;
+
+    // Set by the reward of the video this scene showed, so its close that follows does not re-offer the skip.
+    private bool _rewardEarned;
+    private Sequence? _reoffer;
 
     protected override void OnStart()
     {
@@ -117,6 +122,7 @@ public sealed class AdsManagerScript : Behaviour
             Logger("[VideoAds] Video Ads service is not available.\r\nPlease check your internet connection, ironsource key, mediation adapter.");
             return;
         }
+        _rewardEarned = false;
         video.ShowRewardedVideo();
     }
 
@@ -151,13 +157,17 @@ public sealed class AdsManagerScript : Behaviour
     private void VideoAdRewardedEvent(string placement, string reward, int amount)
     {
         Logger(string.Format(CultureInfo.InvariantCulture, "[VideoAd RewardedEvent] placement: {0} reward: {1} amount {2}", placement, reward, amount));
+        _rewardEarned = true;
         SkipLevel();
     }
 
     private void VideoAdsClosedEvent()
     {
         Logger("[VideoAds] Closed Event");
-        SkipLevel();
+        if (!_rewardEarned && _reoffer is not { IsRunning: true })
+        {
+            _reoffer = StartSequence(ReofferSkip());
+        }
     }
 
     // The player stays on the failure panel; its skip button has already hidden itself.
@@ -169,10 +179,21 @@ public sealed class AdsManagerScript : Behaviour
 
     private void OnAdClosed() => Logger("[Interstitial] Ad Closed");
 
-    // Rewarded or closed, watched to the end or not: the level is skipped. The level controller
-    // advances once per scene, so the second of the two events stores the same mark and loads
-    // nothing. The ad network delivers a video's last events together, so both reach this scene.
+    // Only an earned reward skips. The level controller advances once per scene, so a second reward
+    // stores the same mark and loads nothing.
     private void SkipLevel() => GameManager.For(Engine)?.SkipLevel();
+
+    // The network loads the next video a moment after the close; until then the panel offers its
+    // other buttons. A reward arriving late still skips, and then nothing is offered.
+    private IEnumerator<Wait> ReofferSkip()
+    {
+        yield return Wait.Until(() => _rewardEarned || VideoAdsAwailable());
+        var level = GameManager.For(Engine);
+        if (!_rewardEarned && level is { failedPande.ActiveSelf: true })
+        {
+            level.videoAdsSkippLevel?.SetActive(true);
+        }
+    }
 
     private void Logger(string text)
     {

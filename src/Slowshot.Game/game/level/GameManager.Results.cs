@@ -61,12 +61,20 @@ public sealed partial class GameManager
         SaveGame(marks);
     }
 
-    /// <summary>Stores the level as won with <paramref name="diamondsEarned"/> marks and opens the next level if it is locked.</summary>
+    /// <summary>
+    /// Stores the level as won with <paramref name="diamondsEarned"/> marks unless it already holds
+    /// a better result (a replay or a skip never lowers it), and opens the next level if it is locked.
+    /// </summary>
     public void SaveGame(int diamondsEarned)
     {
         var settings = Engine.StoredSettings;
         int buildIndex = Engine.ActiveScene.BuildIndex;
-        settings.SetInt(StateKey(buildIndex), diamondsEarned + 2);
+        string key = StateKey(buildIndex);
+        int state = diamondsEarned + 2;
+        if (settings.GetInt(key) < state)
+        {
+            settings.SetInt(key, state);
+        }
         if (settings.GetInt(StateKey(buildIndex + 1)) <= 0)
         {
             settings.SetInt(StateKey(buildIndex + 1), 1);
