@@ -95,6 +95,9 @@ public sealed class FirebaseRemoteConfig
         }
     }
 
+    /// <summary>For tests: while this task is not complete, fetches begun from then on do not complete.</summary>
+    internal Task? FetchHold { get; set; }
+
     /// <summary>
     /// Fetches the remote values, or reuses the last fetched ones while they are younger than
     /// <paramref name="cacheExpiration"/>. Until the task completes (on a worker thread) the
@@ -123,9 +126,14 @@ public sealed class FirebaseRemoteConfig
             _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
         }
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var hold = FetchHold;
         _ = Task.Run(async () =>
         {
             await Task.Delay(FirebaseApp.WorkerDelay).ConfigureAwait(false);
+            if (hold is not null)
+            {
+                await hold.ConfigureAwait(false);
+            }
             Complete(done, outcome, values, failure);
         });
         return done.Task;

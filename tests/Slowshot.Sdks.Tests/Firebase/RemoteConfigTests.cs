@@ -30,8 +30,12 @@ public sealed class RemoteConfigTests
         using var completed = new ManualResetEventSlim();
         int thread = caller;
 
+        // Held, so the worker cannot finish before the status is read.
+        var hold = new TaskCompletionSource();
+        config.FetchHold = hold.Task;
         var fetching = config.FetchAsync(TimeSpan.Zero);
         Assert.Equal(LastFetchStatus.Pending, config.Info.LastFetchStatus);
+        hold.SetResult();
         fetching.ContinueWith(_ =>
         {
             thread = Environment.CurrentManagedThreadId;

@@ -60,10 +60,11 @@ public sealed class BannerAndStartupTests
 
         Assert.True(network.Consent);
         Assert.True(network.Initialised);
-        // A development build asks for verbose adapters and checks the integration.
-        Assert.True(network.AdaptersDebug);
         Assert.Contains("Info: IronSource: the simulated ad network started offline with the ad units rewardedvideo, interstitial, offerwall, banner", rig.Lines);
-        Assert.Contains(rig.Lines, l => l.StartsWith("Info: IronSource: integration checked", StringComparison.Ordinal));
+        // Only a development build asks for verbose adapters and checks the integration.
+        bool development = rig.Engine.Application.IsDebugBuild;
+        Assert.Equal(development, network.AdaptersDebug);
+        Assert.Equal(development, rig.Lines.Any(l => l.StartsWith("Info: IronSource: integration checked", StringComparison.Ordinal)));
         Assert.DoesNotContain(rig.Lines, l => l.Contains("android-key", StringComparison.Ordinal));
         Assert.Equal("android-key", rig.Container.GetRequiredService<IronSourceService>()!.configuration!.GetKey());
     }
