@@ -103,6 +103,7 @@ internal static class Launcher
                 ScreenshotFrame = settings.ScreenshotFrame,
                 TargetFps = settings.TargetFps,
                 CollectFrameStats = settings.FrameStats,
+                ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });
             try
             {
@@ -110,7 +111,7 @@ internal static class Launcher
             }
             catch (WindowUnavailableException e)
             {
-                errors.WriteLine($"error: {e.Message}; use --headless to run without a window");
+                errors.WriteLine(NoWindow(e.Message));
                 return CommandLine.ExitFailure;
             }
             screenshotWritten = runner.ScreenshotWritten;
@@ -189,6 +190,8 @@ internal static class Launcher
         output.WriteLine($"{validator.LevelCount} levels checked: {validator.LevelCount - failed} pass, {failed} fail");
         return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
     }
+
+    private static string NoWindow(string reason) => $"error: {reason}; use --headless to run without a window";
 
     /// <summary>
     /// A run that starts past the boot scene gets the boot scene's service container first: the

@@ -17,4 +17,7 @@ internal sealed record WindowRunOptions
     public int TargetFps { get; init; } = GameWindow.DefaultTargetFps;
 
     public bool CollectFrameStats { get; init; }
+
+    /// <summary>Reports why the window could not be had when the process must end at once (the run cannot go on to return it).</summary>
+    public Action<string> ReportUnrecoverable { get; init; } = _ => { };
 }

@@ -35,7 +35,7 @@ internal sealed class WindowRunner
     {
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
-        using var window = GameWindow.Open("Slowshot", _options.TargetFps);
+        using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable);
         using var drawer = new FrameDrawer();
         using var audio = AudioPlayer.Open(_engine.Log);
         var time = _engine.Time;

@@ -52,9 +52,13 @@ public sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens a resizable 1280x720 window paced at <paramref name="targetFps"/> frames a second (0:
-    /// unpaced). No MSAA: software OpenGL ignores it and runs slower with it.
+    /// unpaced). No MSAA: software OpenGL ignores it and runs slower with it. A window that cannot
+    /// be had throws <see cref="WindowUnavailableException"/>, except when raylib's own start fails
+    /// part way (a display that went away after the check, no OpenGL 3.3): raylib cannot come back
+    /// from that, so <paramref name="reportUnrecoverable"/> is given the reason and the process
+    /// ends with exit code 1.
     /// </summary>
-    public static GameWindow Open(string title, int targetFps = DefaultTargetFps)
+    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable)
     {
         if (X11Display.WhyUnavailable() is { } reason)
         {
@@ -64,7 +68,10 @@ public sealed class GameWindow : IDisposable
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
             SetConfigFlags(ConfigFlags.ResizableWindow);
-            InitWindow(StartWidth, StartHeight, title);
+            using (RaylibLog.WatchStart(reportUnrecoverable))
+            {
+                InitWindow(StartWidth, StartHeight, title);
+            }
         }
         catch (DllNotFoundException e)
         {
