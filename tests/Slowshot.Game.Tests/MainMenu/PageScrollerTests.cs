@@ -5,17 +5,30 @@ namespace Slowshot.Game.Tests.MainMenu;
 /// <summary>The page scroller: its opening page, its nearest-page choice, and how it shares the strip with the menu.</summary>
 public sealed class PageScrollerTests
 {
+    // openTo: the last open level's build index; the levels before it are won.
     [Theory]
-    [InlineData(null, 2, 20, 0)]
-    [InlineData(9, 2, 20, 0)]
-    [InlineData(10, 2, 20, 1)]
-    [InlineData(11, 2, 20, 1)]
-    [InlineData(21, 2, 20, 1)]
-    [InlineData(29, 3, 30, 2)]
-    [InlineData(15, 2, 10, 0)]
-    public void Scroller_OpensOnThePageOfTheLastLevel_WithinThePagesThereAre(int? lastScene, int pages, int levelScenes, int page)
+    [InlineData(null, null, 2, 20, 0)]
+    [InlineData(9, 10, 2, 20, 0)]
+    [InlineData(10, 11, 2, 20, 0)]
+    [InlineData(11, 11, 2, 20, 0)]
+    [InlineData(11, 12, 2, 20, 1)]
+    [InlineData(4, 15, 2, 20, 0)]
+    [InlineData(21, 21, 2, 20, 1)]
+    [InlineData(29, 30, 3, 30, 2)]
+    [InlineData(30, 30, 3, 30, 2)]
+    [InlineData(15, 11, 2, 10, 0)]
+    [InlineData(25, 21, 2, 20, 1)]
+    public void Scroller_OpensOnThePageOfTheLevelToPlayNext_NeverOnLockedLevels(int? lastScene, int? openTo, int pages, int levelScenes, int page)
     {
-        var stored = lastScene is null ? null : new Dictionary<string, int> { ["lastScene"] = lastScene.Value };
+        var stored = new Dictionary<string, int>();
+        if (lastScene is not null)
+        {
+            stored["lastScene"] = lastScene.Value;
+        }
+        for (int scene = 2; scene <= openTo; scene++)
+        {
+            stored[Datas.stateDataName + scene] = scene == openTo ? 1 : 5;
+        }
         // The scroller alone carries the strip here, so its page shows at once.
         using var rig = new MenuFixture { Pages = pages, LevelScenes = levelScenes, MenuMovesStrip = false }.Load(stored: stored);
 
@@ -66,7 +79,8 @@ public sealed class PageScrollerTests
     public void OnlyOneMotion_CarriesTheStrip(string scrollerTarget, bool menuMovesStrip)
     {
         var hand = new Hand();
-        var stored = new Dictionary<string, int> { ["lastScene"] = 15 };
+        // Level 14 played last, level 15 open: the menu opens on the second page.
+        var stored = new Dictionary<string, int> { ["lastScene"] = 15, [Datas.stateDataName + 15] = 4, [Datas.stateDataName + 16] = 1 };
         using var rig = new MenuFixture { Scroller = scrollerTarget, MenuMovesStrip = menuMovesStrip }.Load(hand, stored);
         var strip = MenuFixture.Strip(rig);
         var scroller = rig.Engine.Objects.FindObjectOfType<ScrollBar>()!;
