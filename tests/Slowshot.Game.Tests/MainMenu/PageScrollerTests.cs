@@ -46,19 +46,28 @@ public sealed class PageScrollerTests
         Assert.Equal(-MenuFixture.PageStep * page, MenuFixture.Strip(rig).AnchoredPosition.X);
     }
 
+    // The fixture's canvas is laid out for 1280 x 720; a window of another width scales it, and
+    // the centre marker and the pages scale with it.
     [Theory]
-    [InlineData(-640f, 1)]
-    [InlineData(-600f, 0)]
-    [InlineData(-680f, 1)]
-    [InlineData(-1920f, 2)]
-    public void HeldPointer_PicksThePageNearestTheCentre_TheLaterOfTwoEquallyNear(float stripX, int expected)
+    [InlineData(-640f, 1280, 1)]
+    [InlineData(-600f, 1280, 0)]
+    [InlineData(-680f, 1280, 1)]
+    [InlineData(-1920f, 1280, 2)]
+    [InlineData(0f, 640, 0)]
+    [InlineData(-600f, 640, 0)]
+    [InlineData(-1280f, 640, 1)]
+    [InlineData(0f, 480, 0)]
+    [InlineData(0f, 1920, 0)]
+    [InlineData(-1280f, 1920, 1)]
+    public void HeldPointer_PicksThePageNearestTheCentre_TheLaterOfTwoEquallyNear(float stripX, int windowWidth, int expected)
     {
         var hand = new Hand();
         using var rig = new MenuFixture { Pages = 3, LevelScenes = 30, MenuMovesStrip = false }.Load(hand);
+        rig.Engine.Input.ScreenSize = new Vector2(windowWidth, windowWidth * 9 / 16);
         var strip = MenuFixture.Strip(rig);
         strip.AnchoredPosition = new Vector2(stripX, strip.AnchoredPosition.Y);
 
-        hand.Press(640);
+        hand.Press(windowWidth / 2);
         rig.RunFrames(1);
 
         var scroller = rig.Engine.Objects.FindObjectOfType<ScrollBar>()!;
@@ -67,7 +76,7 @@ public sealed class PageScrollerTests
         Assert.Equal($"Page {expected + 1}", MenuFixture.Menu.pageNumber!.Text);
 
         // The default rate eases a sixtieth of the gap per frame.
-        hand.Release(640);
+        hand.Release(windowWidth / 2);
         rig.RunSeconds(10);
         Assert.Equal(-MenuFixture.PageStep * expected, strip.AnchoredPosition.X, 0.5f);
     }

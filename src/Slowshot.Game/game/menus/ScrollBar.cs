@@ -102,7 +102,9 @@ public sealed class ScrollBar : Behaviour
         }
         if (_Contents.Count > 0)
         {
-            float centerX = _center?.AnchoredPosition.X ?? 0f;
+            // Both in screen pixels: the marker's anchored x is canvas units, which match pixels
+            // only on a screen of the canvas's reference size.
+            float centerX = _center?.WorldPosition.X ?? 0f;
             float nearest = float.MaxValue;
             for (int i = 0; i < _Contents.Count; i++)
             {
