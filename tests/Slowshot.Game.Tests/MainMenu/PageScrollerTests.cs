@@ -123,4 +123,66 @@ public sealed class PageScrollerTests
             Assert.Equal(-MenuFixture.PageStep, strip.AnchoredPosition.X, 0.5f);
         }
     }
+
+    // The menu carries the strip, as in the shipped menu: a turn by arrow or swipe moves it to the
+    // menu's page, and that page must be the enlarged one once it is there.
+    [Theory]
+    [InlineData("arrow", "strip")]
+    [InlineData("swipe", "strip")]
+    [InlineData("arrow", "none")]
+    [InlineData("swipe", "none")]
+    public void TurnedToPage_IsEnlarged_OnceTheStripRests(string turn, string scrollerTarget)
+    {
+        var hand = new Hand();
+        using var rig = new MenuFixture { Pages = 3, LevelScenes = 30, Scroller = scrollerTarget }.Load(hand);
+        var scroller = rig.Engine.Objects.FindObjectOfType<ScrollBar>()!;
+        var pageRects = MenuFixture.Menu.pages.Select(p => p.rectTransform!).ToList();
+        var strip = MenuFixture.Strip(rig);
+
+        void Turn(bool right)
+        {
+            if (turn == "arrow")
+            {
+                // A tap on the arrow: the pointer is down over the current page, the click lands on release.
+                hand.Press(1200);
+                rig.RunFrames(3);
+                hand.Release(1200);
+                if (right)
+                {
+                    MenuFixture.Menu.GoRight();
+                }
+                else
+                {
+                    MenuFixture.Menu.GoLeft();
+                }
+            }
+            else
+            {
+                hand.Press(right ? 800 : 600);
+                rig.RunFrames(5);
+                hand.Release(right ? 600 : 800);
+            }
+            rig.RunSeconds(3);
+        }
+
+        void AssertRestsOn(int page)
+        {
+            Assert.Equal(page, MenuFixture.Menu.currentPage);
+            Assert.Equal(-MenuFixture.PageStep * page, strip.AnchoredPosition.X, 0.5f);
+            Assert.Equal(page, scroller.closest);
+            Assert.Equal($"Page {page + 1}", MenuFixture.Menu.pageNumber!.Text);
+            for (int i = 0; i < pageRects.Count; i++)
+            {
+                float s = pageRects[i].LocalScale.X;
+                Assert.True(i == page ? s > 0.999f : s < 0.801f, $"page {i} at scale {s} with page {page} at rest");
+            }
+        }
+
+        Turn(right: true);
+        AssertRestsOn(1);
+        Turn(right: true);
+        AssertRestsOn(2);
+        Turn(right: false);
+        AssertRestsOn(1);
+    }
 }

@@ -97,6 +97,7 @@ public sealed class ScrollBar : Behaviour
         var menu = MainMenuManager.For(Engine);
         if (!Input.PointerHeld)
         {
+            FollowMenuPage(menu);
             Snap(force: false);
             return;
         }
@@ -153,6 +154,18 @@ public sealed class ScrollBar : Behaviour
             scene--;
         }
         return (scene - FirstLevelScene) / perPage;
+    }
+
+    // While the menu glides the strip, the page it comes to rest on is the menu's page: that one
+    // is enlarged and named, not the one that was under the finger when the press began.
+    private void FollowMenuPage(MainMenuManager? menu)
+    {
+        if (menu?.MovedStrip is null || closest == menu.currentPage)
+        {
+            return;
+        }
+        closest = menu.currentPage;
+        menu.ShowPageNumber(closest);
     }
 
     private void Snap(bool force)
