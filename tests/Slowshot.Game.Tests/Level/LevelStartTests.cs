@@ -5,16 +5,22 @@ namespace Slowshot.Game.Tests.Level;
 
 public sealed class LevelStartTests
 {
+    // Stages are the menu's pages of ten, counted from 1; the banner greets the first level of a
+    // stage once. "StageUnlocked_1" is also what a visit of level 10 stored under the older count.
     [Theory]
-    [InlineData(2, false, States.ToIdle, false, "Lvl 1", "Stage 0", false)]
-    [InlineData(3, false, States.ToIdle, false, "Lvl 2", "Stage 0", false)]
-    [InlineData(4, false, States.FreeLook, true, "Lvl 3", "Stage 0", false)]
-    [InlineData(5, false, States.FreeLook, true, "Lvl 4", "Stage 0", false)]
-    [InlineData(6, false, States.FreeLook, false, "Lvl 5", "Stage 0", false)]
-    [InlineData(10, false, States.FreeLook, false, "Lvl 9", "Stage 0", false)]
-    [InlineData(11, false, States.FreeLook, false, "Lvl 10", "Stage 1", true)]
-    [InlineData(11, true, States.FreeLook, false, "Lvl 10", "Stage 1", false)]
-    public void SceneStart_SetsUpTheLevelByItsBuildIndex(int buildIndex, bool bannerSeenBefore, States state, bool hint, string level, string stage, bool banner)
+    [InlineData(2, false, States.ToIdle, false, "Lvl 1", "Stage 1", null)]
+    [InlineData(3, false, States.ToIdle, false, "Lvl 2", "Stage 1", null)]
+    [InlineData(4, false, States.FreeLook, true, "Lvl 3", "Stage 1", null)]
+    [InlineData(5, false, States.FreeLook, true, "Lvl 4", "Stage 1", null)]
+    [InlineData(6, false, States.FreeLook, false, "Lvl 5", "Stage 1", null)]
+    [InlineData(10, false, States.FreeLook, false, "Lvl 9", "Stage 1", null)]
+    [InlineData(11, false, States.FreeLook, false, "Lvl 10", "Stage 1", null)]
+    [InlineData(12, false, States.FreeLook, false, "Lvl 11", "Stage 2", "StageUnlocked_1")]
+    [InlineData(12, true, States.FreeLook, false, "Lvl 11", "Stage 2", null)]
+    [InlineData(13, false, States.FreeLook, false, "Lvl 12", "Stage 2", null)]
+    [InlineData(21, true, States.FreeLook, false, "Lvl 20", "Stage 2", null)]
+    [InlineData(22, true, States.FreeLook, false, "Lvl 21", "Stage 3", "StageUnlocked_2")]
+    public void SceneStart_SetsUpTheLevelByItsBuildIndex(int buildIndex, bool bannerSeenBefore, States state, bool hint, string level, string stage, string? bannerKey)
     {
         var stored = bannerSeenBefore ? new Dictionary<string, int> { ["StageUnlocked_1"] = 1 } : null;
         using var rig = new LevelFixture().Load(buildIndex, stored: stored);
@@ -25,8 +31,17 @@ public sealed class LevelStartTests
         Assert.Equal(state == States.FreeLook, Object(rig, "/BeginButton").ActiveSelf);
         Assert.Equal(level, Object(rig, "/LevelLabel").GetComponent<UiText>()!.Text);
         Assert.Equal(stage, Object(rig, "/StageLabel").GetComponent<UiText>()!.Text);
-        Assert.Equal(banner, Object(rig, "/Banner").ActiveSelf);
-        Assert.Equal(buildIndex >= 11 ? 1 : 0, rig.Engine.StoredSettings.GetInt("StageUnlocked_1"));
+        Assert.Equal(bannerKey is not null, Object(rig, "/Banner").ActiveSelf);
+        var expectedKeys = new SortedSet<string>(StringComparer.Ordinal);
+        if (bannerSeenBefore)
+        {
+            expectedKeys.Add("StageUnlocked_1");
+        }
+        if (bannerKey is not null)
+        {
+            expectedKeys.Add(bannerKey);
+        }
+        Assert.Equal(expectedKeys, rig.Engine.StoredSettings.Snapshot().Keys.Where(k => k.StartsWith("StageUnlocked_", StringComparison.Ordinal)).Order(StringComparer.Ordinal));
         Assert.Equal(buildIndex, rig.Engine.StoredSettings.GetInt("lastScene"));
         Assert.False(Object(rig, "/Hud").ActiveSelf);
         Assert.Equal(1f, controller.timeBar!.FillAmount);

@@ -53,7 +53,7 @@ public sealed class LevelInterfaceTests
     [Fact]
     public void NewStageBanner_ShowsOnTheFirstVisitAndFadesAway()
     {
-        using var rig = GameRig.Shipped(11);
+        using var rig = GameRig.Shipped(12);
         rig.RunSeconds(1);
         var banner = GameManager.instance!.newStageAchievemnet!;
         var fade = banner.GetComponent<CanvasGroup>()!;

@@ -42,6 +42,27 @@ public sealed class MenuSceneTests
         Assert.All(buttons, b => Assert.Equal(b.number < rig.Engine.SceneCount, b.SceneObject.ActiveSelf));
     }
 
+    // Level 9 won opens level 10; level 10 lost leaves it the last open one; level 10 won opens 11.
+    [Theory]
+    [InlineData(10, 11, "Page 1", 0)]
+    [InlineData(11, 11, "Page 1", 0)]
+    [InlineData(11, 12, "Page 2", 1)]
+    public void ShippedMenu_OpensOnThePageOfTheLastOpenLevelAfterLevel9Or10(int lastScene, int lastOpenScene, string label, int page)
+    {
+        var stored = new Dictionary<string, int> { ["lastScene"] = lastScene };
+        for (int scene = FirstLevel; scene <= lastOpenScene; scene++)
+        {
+            stored[Datas.stateDataName + scene] = scene == lastOpenScene ? 1 : 5;
+        }
+        using var rig = GameRig.Shipped(MenuScene, stored: stored);
+        rig.RunSeconds(1);
+
+        var menu = MainMenuManager.For(rig.Engine)!;
+        Assert.Equal(page, menu.currentPage);
+        Assert.Equal(label, menu.pageNumber!.Text);
+        Assert.Equal(menu.spaceBetweenPages * page, menu.holder!.AnchoredPosition.X);
+    }
+
     [Theory]
     [MemberData(nameof(StoredProgress))]
     public void LevelButtons_ShowStoredProgress(Dictionary<string, int> stored, string[] captions, int[] marks, bool[] backing)

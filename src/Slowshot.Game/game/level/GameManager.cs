@@ -336,21 +336,21 @@ public sealed partial class GameManager : Behaviour
 
     private void ShowLevelText()
     {
-        int buildIndex = Engine.ActiveScene.BuildIndex;
-        int stage = (buildIndex - 1) / 10;
+        int level = Engine.ActiveScene.BuildIndex - 1;
+        int stage = StageOf(level);
         string stageKey = StageUnlockedKey + stage;
-        if (stage != 0 && Engine.StoredSettings.GetInt(stageKey) != 1)
+        if (OpensStage(level) && Engine.StoredSettings.GetInt(stageKey) != 1)
         {
             newStageAchievemnet?.SetActive(true);
             Engine.StoredSettings.SetInt(stageKey, 1);
         }
         foreach (var label in levelText)
         {
-            label.Text = "Lvl " + (buildIndex - 1);
+            label.Text = "Lvl " + level;
         }
         foreach (var label in stageText)
         {
-            label.Text = "Stage " + stage;
+            label.Text = "Stage " + (stage + 1);
         }
     }
 

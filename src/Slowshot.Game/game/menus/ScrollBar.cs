@@ -2,7 +2,7 @@ using System.Numerics;
 using Slowshot.Engine;
 
 /// <summary>
-/// The page scroller of the main menu: opens on the page of the level played last, follows the
+/// The page scroller of the main menu: opens on the page of the level to play next, follows the
 /// finger across the pages, snaps its strip to the page nearest the centre marker, enlarges that
 /// page and keeps the page label current. The menu's own strip motion
 /// (<see cref="MainMenuManager.holder"/>) and this scroller must not both move the strip: when
@@ -13,6 +13,7 @@ public sealed class ScrollBar : Behaviour
 {
     private const string LastSceneKey = "lastScene";
     private const int BootScene = 0;
+    private const int FirstLevelScene = 2;
 
     /// <summary>The strip this scroller moves.</summary>
     public UiRect? target;
@@ -73,12 +74,7 @@ public sealed class ScrollBar : Behaviour
         float firstWidth = _Contents.Count > 0 ? _Contents[0].Rect.Width : 0f;
         rectDistance = (int)((group?.Spacing ?? 0f) + firstWidth);
 
-        int perPage = menu is { pages: [{ } first, ..] } ? first.levels.Count : 0;
-        // The stored build index itself is divided, so the last button of a page opens the next page.
-        closest = perPage > 0 ? Engine.StoredSettings.GetInt(LastSceneKey) / perPage : 0;
-        int pageCount = menu?.PageCount ?? _Contents.Count;
-        // The last level can point one page past the pages there are.
-        closest = Math.Clamp(closest, 0, Math.Max(0, pageCount - 1));
+        closest = OpeningPage(menu);
         Engine.Log.Info("page: " + closest);
         menu?.ShowPageNumber(closest);
         menu?.OpenPage(closest);
@@ -98,15 +94,18 @@ public sealed class ScrollBar : Behaviour
 
     private void Scroll()
     {
+        var menu = MainMenuManager.For(Engine);
         if (!Input.PointerHeld)
         {
+            FollowMenuPage(menu);
             Snap(force: false);
             return;
         }
-        var menu = MainMenuManager.For(Engine);
         if (_Contents.Count > 0)
         {
-            float centerX = _center?.AnchoredPosition.X ?? 0f;
+            // Both in screen pixels: the marker's anchored x is canvas units, which match pixels
+            // only on a screen of the canvas's reference size.
+            float centerX = _center?.WorldPosition.X ?? 0f;
             float nearest = float.MaxValue;
             for (int i = 0; i < _Contents.Count; i++)
             {
@@ -130,6 +129,43 @@ public sealed class ScrollBar : Behaviour
             pos = new Vector3(_moved.WorldPosition, 0f) + (Transform.Right * mouseX * Time.FrameDeltaTime);
             _moved.WorldPosition = new Vector2(pos.X, pos.Y);
         }
+    }
+
+    /// <summary>
+    /// The page the menu opens on: that of the level after the one played last when it is open,
+    /// else that of the nearest open level before it, so a returning player sees where to go on
+    /// and never a page of locked levels; never past the last page that holds levels.
+    /// </summary>
+    private int OpeningPage(MainMenuManager? menu)
+    {
+        int perPage = menu is { pages: [{ } first, ..] } ? first.levels.Count : 0;
+        if (perPage <= 0)
+        {
+            return 0;
+        }
+        int pageCount = Math.Max(1, menu!.PageCount);
+        int lastButton = FirstLevelScene + (perPage * pageCount) - 1;
+        var stored = Engine.StoredSettings;
+        // A won last level points one past the levels there are; the last button stands for it.
+        int scene = (int)Math.Clamp(stored.GetInt(LastSceneKey) + 1L, FirstLevelScene, lastButton);
+        // Only a missing or zero state shows a lock; the first level is always open.
+        while (scene > FirstLevelScene && stored.GetInt(Datas.stateDataName + scene) == 0)
+        {
+            scene--;
+        }
+        return (scene - FirstLevelScene) / perPage;
+    }
+
+    // While the menu glides the strip, the page it comes to rest on is the menu's page: that one
+    // is enlarged and named, not the one that was under the finger when the press began.
+    private void FollowMenuPage(MainMenuManager? menu)
+    {
+        if (menu?.MovedStrip is null || closest == menu.currentPage)
+        {
+            return;
+        }
+        closest = menu.currentPage;
+        menu.ShowPageNumber(closest);
     }
 
     private void Snap(bool force)
