@@ -149,6 +149,22 @@ public sealed class StartsLast : StartupProbe
 {
 }
 
+/// <summary>An abstract base that carries both markers for its subclass; it cannot be made itself.</summary>
+[InjectService, StartupService]
+public abstract class MarkedStartupBase : StartupProbe
+{
+}
+
+public sealed class StartsThroughItsBase : MarkedStartupBase
+{
+}
+
+/// <summary>A marked open generic class, which no service can be an instance of.</summary>
+[InjectService, StartupService]
+public sealed class MarkedGeneric<T> : StartupProbe
+{
+}
+
 /// <summary>A component of the container's own object that is started because it is registered there.</summary>
 [StartupService]
 public sealed class OwnStartup : StartupProbe
