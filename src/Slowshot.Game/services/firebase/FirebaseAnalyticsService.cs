@@ -11,7 +11,8 @@ namespace Korvane.Stratakit.Firebase;
 /// frame, counts the launch in the stored settings and the user property "kvn_open_session".
 /// Names and parameter keys reach Firebase with spaces and hyphens made underscores; of the map's
 /// values only 64-bit integers become integer parameters, floats and doubles become
-/// floating-point ones and everything else text. An SDK error is logged and the caller goes on.
+/// floating-point ones and everything else text. An SDK error, a missing event name among them, is
+/// logged and the caller goes on.
 /// Main thread only.
 /// </summary>
 [InjectService(Package = "KvnFirebase_Dotnet4")]
@@ -44,7 +45,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
 
     public virtual void LogEvent(string eventName, Parameter[] para)
     {
-        if (Engine.Application.IsDebugBuild)
+        if (Engine.Application.IsDebugBuild && eventName is not null)
         {
             Engine.Log.Info(eventName);
         }
@@ -55,7 +56,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
         try
         {
-            Analytics.LogEvent(name, para);
+            Analytics.LogEvent(name!, para);
         }
         catch (Exception e)
         {
@@ -72,7 +73,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
         try
         {
-            Analytics.LogEvent(name);
+            Analytics.LogEvent(name!);
         }
         catch (Exception e)
         {
@@ -86,13 +87,13 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         var name = ValidateFirebaseName(eventName);
         if (para is null || para.Count == 0)
         {
-            LogEvent(name);
+            LogEvent(name!);
             return;
         }
         var parameters = new List<Parameter>(para.Count);
         foreach (var (key, value) in para)
         {
-            var parameterName = ValidateFirebaseName(key);
+            var parameterName = ValidateFirebaseName(key)!;
             switch (value)
             {
                 case null:
@@ -112,10 +113,11 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
                     break;
             }
         }
-        LogEvent(name, parameters.ToArray());
+        LogEvent(name!, parameters.ToArray());
     }
 
-    private static string ValidateFirebaseName(string inputStr) => inputStr.Replace(' ', '_').Replace('-', '_');
+    // A null name stays null, so the SDK refuses it inside the sending guard, as it does an empty one.
+    private static string? ValidateFirebaseName(string? inputStr) => inputStr?.Replace(' ', '_').Replace('-', '_');
 
     private void CountLaunch()
     {

@@ -96,6 +96,9 @@ public sealed class AnalyticsServiceTests
         { "name only", a => a.LogEvent(""), "an event needs a name" },
         { "map", a => a.LogEvent("-", new OrderedDictionary<string, object?> { [""] = 1 }), "a parameter of the event _ needs a name" },
         { "parameters", a => a.LogEvent("ok", [null!]), "parameter 0 of the event ok is null (Parameter 'parameters')" },
+        { "null name only", a => a.LogEvent(null!), "an event needs a name" },
+        { "null name with a map", a => a.LogEvent(null!, new OrderedDictionary<string, object?> { ["k"] = 1 }), "an event needs a name" },
+        { "null name with parameters", a => a.LogEvent(null!, [new Parameter("k", 1L)]), "an event needs a name" },
     };
 
     [Theory]
