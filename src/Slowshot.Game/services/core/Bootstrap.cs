@@ -102,6 +102,7 @@ public sealed class Bootstrap : Behaviour
         }
         Instance = this;
         // A switch file that is not JSON ends the wake here; the engine logs the parser's error.
+        // A mistyped entry only is left out, with a warning.
         LoadServiceConfigrations();
         ResolveRuntimeInjections();
         foreach (var kept in dontDestroyObjects)
@@ -135,9 +136,7 @@ public sealed class Bootstrap : Behaviour
     private void LoadServiceConfigrations()
     {
         var text = Engine.Resources.LoadText(SwitchFile);
-        var loaded = text is null ? new ServiceConfigurations() : JsonRecords.FromJson<ServiceConfigurations>(text) ?? new ServiceConfigurations();
-        loaded.configs ??= [];
-        serviceConfigurations = loaded;
+        serviceConfigurations = text is null ? new ServiceConfigurations { configs = [] } : ServiceConfigurationsReader.Read(text, Engine.Log);
     }
 
     private void ResolveRuntimeInjections()

@@ -73,6 +73,11 @@ public sealed class SwitchedOff : PlainProbe
 {
 }
 
+[InjectService(Package = "Other")]
+public sealed class OtherSwitched : PlainProbe
+{
+}
+
 [InjectService, StartupService]
 public sealed class Everywhere : StartupProbe
 {
