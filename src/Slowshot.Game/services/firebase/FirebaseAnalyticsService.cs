@@ -23,6 +23,9 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
 
     private bool m_isEnable;
 
+    // Event names whose null parameters have been reported this run; each is reported once.
+    private readonly HashSet<string?> m_reportedAbsent = new(StringComparer.Ordinal);
+
     private FirebaseAnalytics Analytics => FirebaseApp.Of(Engine).Analytics;
 
     /// <summary>Writing false stops sending but leaves collection on; writing true again counts another launch.</summary>
@@ -81,7 +84,10 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
     }
 
-    /// <summary>Converts the map, writing an error line for each absent value, whether or not the provider is enabled.</summary>
+    /// <summary>
+    /// Converts the map, leaving absent values out; the first event of each name that has any writes
+    /// one warning naming them, whether or not the provider is enabled.
+    /// </summary>
     public virtual void LogEvent(string eventName, OrderedDictionary<string, object?>? para)
     {
         var name = ValidateFirebaseName(eventName);
@@ -91,13 +97,14 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
             return;
         }
         var parameters = new List<Parameter>(para.Count);
+        List<string>? absent = null;
         foreach (var (key, value) in para)
         {
             var parameterName = ValidateFirebaseName(key)!;
             switch (value)
             {
                 case null:
-                    Engine.Log.Error("Parameter " + key + " is null");
+                    (absent ??= []).Add(key);
                     break;
                 case long integer:
                     parameters.Add(new Parameter(parameterName, integer));
@@ -112,6 +119,10 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
                     parameters.Add(new Parameter(parameterName, Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""));
                     break;
             }
+        }
+        if (absent is not null && m_reportedAbsent.Add(name))
+        {
+            Engine.Log.Warning($"Null parameters of {name} left out: {string.Join(", ", absent)} (reported once per event name)");
         }
         LogEvent(name!, parameters.ToArray());
     }
