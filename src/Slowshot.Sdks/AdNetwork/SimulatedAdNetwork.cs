@@ -41,6 +41,9 @@ internal sealed class SimulatedAdNetwork
 
     public bool Initialised { get; private set; }
 
+    /// <summary>The application key the network was started with; null before it starts. Never logged.</summary>
+    public string? AppKey { get; private set; }
+
     /// <summary>The settings the network started with; the defaults before it starts.</summary>
     public AdSimulationSettings Settings { get; private set; } = AdSimulationSettings.Default;
 
@@ -73,6 +76,7 @@ internal sealed class SimulatedAdNetwork
         }
         Settings = ReadSettings();
         Initialised = true;
+        AppKey = appKey;
         _adUnits = adUnits ?? [];
         Log.Info("IronSource: the simulated ad network started offline with the ad units " + string.Join(", ", _adUnits));
         if (string.IsNullOrEmpty(appKey))

@@ -40,7 +40,7 @@ public sealed class RapidInputTests
             }
         }
 
-        Assert.True(!rig.Log.Entries.Any(e => e.Level == LogLevel.Error && !IsAbsentAdParameter(e.Text)), string.Join("\n", rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Take(5)) + "\nloads: " + string.Join(", ", loads));
+        Assert.True(!rig.Log.Entries.Any(e => e.Level == LogLevel.Error), string.Join("\n", rig.Log.Entries.Where(e => e.Level != LogLevel.Info).Take(5)) + "\nloads: " + string.Join(", ", loads));
         // The start, then the road on from it: the boot scene opens the menu and taps reach a level;
         // a level's result panel is tapped into a restart or the next level.
         Assert.True(loads.Count >= (startScene == BootScene ? 3 : 2), "loads: " + string.Join(", ", loads) + $"; the level is in state {GameManager.For(rig.Engine)?.state}");
@@ -112,11 +112,6 @@ public sealed class RapidInputTests
         Assert.Equal(progressCleared ? 0 : 1, rig.Engine.StoredSettings.GetInt(Datas.stateDataName + (FirstLevel + 1)));
         Assert.DoesNotContain(rig.Log.Entries, e => e.Level == LogLevel.Error);
     }
-
-    // Ad events read an ad context that nothing in the game fills, and the analytics service writes
-    // one error line per absent value: ordinary play without any input writes these too.
-    private static bool IsAbsentAdParameter(string text) =>
-        text is "Parameter song_id is null" or "Parameter song_name is null" or "Parameter screen is null" or "Parameter type is null";
 
     private static Vector2 Fraction(GameRig rig, SceneObject target) =>
         target.GetComponent<UiRect>()!.ScreenRect.Center / rig.Engine.Input.ScreenSize;

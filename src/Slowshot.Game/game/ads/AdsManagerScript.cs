@@ -9,11 +9,15 @@ using Slowshot.Engine;
 /// level and turns that video's reward into the skip; a video closed before its reward leaves the
 /// player on the failure panel, which offers the skip again once a video is ready. Inside the
 /// editor it subscribes to nothing, counts nothing and offers no video. Every step writes a log line.
+/// At scene start it tells the shared ad context which level is in play, so ad events carry it.
 /// </summary>
 public sealed class AdsManagerScript : Behaviour
 {
     private const string InterstitialKey = "Interstitial";
     private const int AdvancesPerInterstitial = 3;
+
+    // Level n is scene n + 1; scenes 0 and 1 are the boot scene and the menu.
+    private const int FirstLevelScene = 2;
 
     public UiText? debug;
 
@@ -27,6 +31,7 @@ public sealed class AdsManagerScript : Behaviour
 
     protected override void OnStart()
     {
+        DescribeLevelToAds();
         if (Engine.Application.IsEditor)
         {
             return;
@@ -193,6 +198,22 @@ public sealed class AdsManagerScript : Behaviour
         {
             level.videoAdsSkippLevel?.SetActive(true);
         }
+    }
+
+    // What the game knows of the content the ads relate to: the level's number, its label and the scene.
+    // The ad context's item identifier and video purpose have no counterpart here and stay unset.
+    private void DescribeLevelToAds()
+    {
+        if (Bootstrap.GetService<AdsContext>() is not { } context)
+        {
+            return;
+        }
+        var scene = Engine.ActiveScene;
+        bool isLevel = scene.BuildIndex >= FirstLevelScene;
+        int level = isLevel ? scene.BuildIndex - 1 : 0;
+        context.Level = level;
+        context.SongName = isLevel ? "Lvl " + level.ToString(CultureInfo.InvariantCulture) : null;
+        context.Screen = scene.Name;
     }
 
     private void Logger(string text)

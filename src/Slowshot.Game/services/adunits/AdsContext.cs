@@ -2,8 +2,8 @@ namespace Korvane.Stratakit.Core.AdUnits;
 
 /// <summary>
 /// The values attached to every ad analytics event. One shared instance per run lives in the
-/// service container; nothing in the game writes to it, so its events carry absent text and
-/// level 0.
+/// service container; each level scene's ads bridge sets the level, its label and the scene, and
+/// what nobody set travels as absent text and level 0.
 /// </summary>
 [InjectService]
 public sealed class AdsContext

@@ -38,7 +38,13 @@ public abstract class AppsflyerService : Behaviour, IAppsflyerService, IAnalytic
     }
 
     /// <summary>Sends the event with a count of one, the attribution service's form for an event without values.</summary>
-    public virtual void LogEvent(string eventName) => Sdk.trackRichEvent(eventName, new OrderedDictionary<string, string> { [CountKey] = "1" });
+    public virtual void LogEvent(string eventName)
+    {
+        if (HasName(eventName))
+        {
+            Sdk.trackRichEvent(eventName, new OrderedDictionary<string, string> { [CountKey] = "1" });
+        }
+    }
 
     /// <summary>
     /// Sends the event with every key in map order and its value as text. An absent value is sent
@@ -46,6 +52,10 @@ public abstract class AppsflyerService : Behaviour, IAppsflyerService, IAnalytic
     /// </summary>
     public virtual void LogEvent(string eventName, OrderedDictionary<string, object?>? param)
     {
+        if (!HasName(eventName))
+        {
+            return;
+        }
         var values = new OrderedDictionary<string, string>(param?.Count ?? 0);
         if (param is not null)
         {
@@ -63,6 +73,17 @@ public abstract class AppsflyerService : Behaviour, IAppsflyerService, IAnalytic
 #pragma warning restore CA1725
 
     public abstract void AppsFlyerTrackerCallbacks();
+
+    /// <summary>Whether <paramref name="eventName"/> is given; the SDK throws on a null one, so it is refused here with an error line.</summary>
+    private bool HasName(string? eventName)
+    {
+        if (eventName is not null)
+        {
+            return true;
+        }
+        Engine.Log.Error("AppsFlyer LogEvent Exception:an event needs a name");
+        return false;
+    }
 
     /// <summary>A parameter value's text form, culture-free; empty for an absent value.</summary>
     protected static string TextOf(object? value) => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "";

@@ -102,6 +102,7 @@ public sealed class Bootstrap : Behaviour
         }
         Instance = this;
         // A switch file that is not JSON ends the wake here; the engine logs the parser's error.
+        // A mistyped entry only is left out, with a warning.
         LoadServiceConfigrations();
         ResolveRuntimeInjections();
         foreach (var kept in dontDestroyObjects)
@@ -122,7 +123,8 @@ public sealed class Bootstrap : Behaviour
     protected override void OnStart()
     {
         RegisterOwnComponents(SceneObject);
-        foreach (var type in FindClasses<StartupServiceAttribute>())
+        // An abstract marked class would find its subclass's instance and start it a second time.
+        foreach (var type in FindClasses<StartupServiceAttribute>().Where(IsConcrete))
         {
             if (GetRequiredService(type) is IStartup startup)
             {
@@ -134,15 +136,14 @@ public sealed class Bootstrap : Behaviour
     private void LoadServiceConfigrations()
     {
         var text = Engine.Resources.LoadText(SwitchFile);
-        var loaded = text is null ? new ServiceConfigurations() : JsonRecords.FromJson<ServiceConfigurations>(text) ?? new ServiceConfigurations();
-        loaded.configs ??= [];
-        serviceConfigurations = loaded;
+        serviceConfigurations = text is null ? new ServiceConfigurations { configs = [] } : ServiceConfigurationsReader.Read(text, Engine.Log);
     }
 
     private void ResolveRuntimeInjections()
     {
         // OrderBy is a stable sort: equal ranks keep declaration order.
-        var ranked = FindClasses<InjectServiceAttribute>().OrderBy(t => Marker(t).Order).ToList();
+        // Discovery yields abstract and open generic marked classes too; only concrete classes can be made.
+        var ranked = FindClasses<InjectServiceAttribute>().Where(IsConcrete).OrderBy(t => Marker(t).Order).ToList();
         foreach (var type in ranked)
         {
             InjectService(type);
@@ -194,6 +195,8 @@ public sealed class Bootstrap : Behaviour
         TestClasses is { } classes
             ? classes.Where(t => t.IsDefined(typeof(TAttribute), inherit: true))
             : Utils.FindTypesWithAttribute<TAttribute>(ApplicationModule);
+
+    private static bool IsConcrete(Type type) => !type.IsAbstract && !type.ContainsGenericParameters;
 
     private static InjectServiceAttribute Marker(Type type) => type.GetCustomAttribute<InjectServiceAttribute>(inherit: true)!;
 }

@@ -33,16 +33,16 @@ public static class Utils
 
     /// <summary>
     /// The classes of the loaded module named <paramref name="assemblyName"/> (exact, case-sensitive)
-    /// that carry <typeparamref name="TAttribute"/> themselves or through a base class, in declaration order.
-    /// Abstract and open generic classes are left out: they cannot be created or registered. Read
-    /// lazily; reading it fails with <see cref="InvalidOperationException"/> when no loaded module has that name.
+    /// that carry <typeparamref name="TAttribute"/> themselves or through a base class, in declaration order,
+    /// abstract and open generic ones included: whether a class can be created is its user's question.
+    /// Read lazily; reading it fails with <see cref="InvalidOperationException"/> when no loaded module has that name.
     /// </summary>
     public static IEnumerable<Type> FindTypesWithAttribute<TAttribute>(string assemblyName) where TAttribute : Attribute
     {
         var assembly = AppDomain.CurrentDomain.GetAssemblies().FirstOrDefault(a => a.GetName().Name == assemblyName)
             ?? throw new InvalidOperationException($"no loaded code module is named \"{assemblyName}\"");
         var marked = LoadableTypes(assembly)
-            .Where(t => t.IsClass && !t.IsAbstract && !t.ContainsGenericParameters && t.IsDefined(typeof(TAttribute), inherit: true));
+            .Where(t => t.IsClass && t.IsDefined(typeof(TAttribute), inherit: true));
         foreach (var type in InDeclarationOrder(marked))
         {
             yield return type;

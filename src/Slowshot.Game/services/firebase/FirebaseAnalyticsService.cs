@@ -11,7 +11,8 @@ namespace Korvane.Stratakit.Firebase;
 /// frame, counts the launch in the stored settings and the user property "kvn_open_session".
 /// Names and parameter keys reach Firebase with spaces and hyphens made underscores; of the map's
 /// values only 64-bit integers become integer parameters, floats and doubles become
-/// floating-point ones and everything else text. An SDK error is logged and the caller goes on.
+/// floating-point ones and everything else text. An SDK error, a missing event name among them, is
+/// logged and the caller goes on.
 /// Main thread only.
 /// </summary>
 [InjectService(Package = "KvnFirebase_Dotnet4")]
@@ -21,6 +22,9 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
     private const string kvnSession = "kvn_open_session";
 
     private bool m_isEnable;
+
+    // Event names whose null parameters have been reported this run; each is reported once.
+    private readonly HashSet<string?> m_reportedAbsent = new(StringComparer.Ordinal);
 
     private FirebaseAnalytics Analytics => FirebaseApp.Of(Engine).Analytics;
 
@@ -44,7 +48,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
 
     public virtual void LogEvent(string eventName, Parameter[] para)
     {
-        if (Engine.Application.IsDebugBuild)
+        if (Engine.Application.IsDebugBuild && eventName is not null)
         {
             Engine.Log.Info(eventName);
         }
@@ -55,7 +59,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
         try
         {
-            Analytics.LogEvent(name, para);
+            Analytics.LogEvent(name!, para);
         }
         catch (Exception e)
         {
@@ -72,7 +76,7 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
         try
         {
-            Analytics.LogEvent(name);
+            Analytics.LogEvent(name!);
         }
         catch (Exception e)
         {
@@ -80,23 +84,27 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
         }
     }
 
-    /// <summary>Converts the map, writing an error line for each absent value, whether or not the provider is enabled.</summary>
+    /// <summary>
+    /// Converts the map, leaving absent values out; the first event of each name that has any writes
+    /// one warning naming them, whether or not the provider is enabled.
+    /// </summary>
     public virtual void LogEvent(string eventName, OrderedDictionary<string, object?>? para)
     {
         var name = ValidateFirebaseName(eventName);
         if (para is null || para.Count == 0)
         {
-            LogEvent(name);
+            LogEvent(name!);
             return;
         }
         var parameters = new List<Parameter>(para.Count);
+        List<string>? absent = null;
         foreach (var (key, value) in para)
         {
-            var parameterName = ValidateFirebaseName(key);
+            var parameterName = ValidateFirebaseName(key)!;
             switch (value)
             {
                 case null:
-                    Engine.Log.Error("Parameter " + key + " is null");
+                    (absent ??= []).Add(key);
                     break;
                 case long integer:
                     parameters.Add(new Parameter(parameterName, integer));
@@ -112,10 +120,15 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
                     break;
             }
         }
-        LogEvent(name, parameters.ToArray());
+        if (absent is not null && m_reportedAbsent.Add(name))
+        {
+            Engine.Log.Warning($"Null parameters of {name} left out: {string.Join(", ", absent)} (reported once per event name)");
+        }
+        LogEvent(name!, parameters.ToArray());
     }
 
-    private static string ValidateFirebaseName(string inputStr) => inputStr.Replace(' ', '_').Replace('-', '_');
+    // A null name stays null, so the SDK refuses it inside the sending guard, as it does an empty one.
+    private static string? ValidateFirebaseName(string? inputStr) => inputStr?.Replace(' ', '_').Replace('-', '_');
 
     private void CountLaunch()
     {

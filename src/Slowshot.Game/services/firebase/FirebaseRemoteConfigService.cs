@@ -46,13 +46,13 @@ public sealed class FirebaseRemoteConfigService : FirebaseService, IIRemoteRemot
     }
 
     /// <summary>The value's 64-bit integer form cut to its low 32 bits.</summary>
-    public int GetIntValueRemoteConfig(string name) => unchecked((int)RemoteConfig.GetValue(name).LongValue);
+    public int GetIntValueRemoteConfig(string name) => ValueOf(name) is { } value ? unchecked((int)value.LongValue) : 0;
 
-    public float GetFloatValueRemoteConfig(string name) => (float)RemoteConfig.GetValue(name).DoubleValue;
+    public float GetFloatValueRemoteConfig(string name) => ValueOf(name) is { } value ? (float)value.DoubleValue : 0;
 
-    public string GetStringValueRemoteConfig(string name) => RemoteConfig.GetValue(name).StringValue;
+    public string GetStringValueRemoteConfig(string name) => ValueOf(name) is { } value ? value.StringValue : "";
 
-    public bool GetBoolValueRemoteConfig(string name) => RemoteConfig.GetValue(name).BooleanValue;
+    public bool GetBoolValueRemoteConfig(string name) => ValueOf(name) is { } value && value.BooleanValue;
 
     /// <summary>Begins a fetch with the cache expiration of <see cref="remoteConfigFetchTimeExpire"/>; <paramref name="isTest"/> changes nothing.</summary>
     public void FetchRemoteDataData(bool isTest)
@@ -72,6 +72,17 @@ public sealed class FirebaseRemoteConfigService : FirebaseService, IIRemoteRemot
         {
             Development.Log("Firebase Remotes Key:" + key, LogType.Log);
         }
+    }
+
+    /// <summary>The active value of <paramref name="name"/>; null, with an error line, when no key is given, which then reads as the default.</summary>
+    private ConfigValue? ValueOf(string? name)
+    {
+        if (name is null)
+        {
+            Engine.Log.Error("RemoteConfig GetValue Exception:a remote value needs a key");
+            return null;
+        }
+        return RemoteConfig.GetValue(name);
     }
 
     /// <summary>Runs on a worker thread.</summary>

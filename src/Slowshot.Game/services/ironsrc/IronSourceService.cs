@@ -6,9 +6,10 @@ using Slowshot.Sdks.AdNetwork;
 namespace Korvane.Stratakit.Ironsrc;
 
 /// <summary>
-/// Starts the ad network once per run, in the container's start-up pass: consent, then init with
-/// the application key of the "ironsource" asset and the four ad units (with verbose adapters and
-/// an integration check in development builds). Forwards the application's pause and resume.
+/// Starts the ad network once per run, in the container's start-up pass: the consent of the
+/// "ironsource" asset, then init with the asset's application key for the platform the game runs on
+/// and the four ad units (with verbose adapters and an integration check in development builds).
+/// Forwards the application's pause and resume.
 /// </summary>
 [InjectService(Package = "KvnIronSource")]
 [StartupService]
@@ -29,12 +30,12 @@ public sealed class IronSourceService : Behaviour, IStartup
             return;
         }
         var agent = Agent;
-        agent.setConsent(true);
+        agent.setConsent(configuration.consent);
         if (Engine.Application.IsDebugBuild)
         {
             agent.setAdaptersDebug(true);
         }
-        agent.init(configuration.GetKey(), IronSourceAdUnits.REWARDED_VIDEO, IronSourceAdUnits.INTERSTITIAL, IronSourceAdUnits.OFFERWALL, IronSourceAdUnits.BANNER);
+        agent.init(configuration.GetKey(Engine.Application.Platform), IronSourceAdUnits.REWARDED_VIDEO, IronSourceAdUnits.INTERSTITIAL, IronSourceAdUnits.OFFERWALL, IronSourceAdUnits.BANNER);
         if (Engine.Application.IsDebugBuild)
         {
             agent.validateIntegration();

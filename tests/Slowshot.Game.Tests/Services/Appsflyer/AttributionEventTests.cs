@@ -45,4 +45,18 @@ public sealed class AttributionEventTests
         // The editor's parameter line leaves the event name out.
         Assert.DoesNotContain(rig.EditorLines, l => l.Contains("level end-3", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AnEventWithoutAName_IsAnErrorLine_NothingIsSent_AndTheNextEventGoesOut()
+    {
+        using var rig = AttributionRig.Start(PlatformCode.Android);
+        int journaled = rig.Journal.Count;
+
+        rig.Provider!.LogEvent(null!);
+        rig.Provider.LogEvent(null!, Values());
+        rig.Provider.LogEvent("after");
+
+        Assert.Equal(["after af_count=1"], rig.Journal.Skip(journaled));
+        Assert.Equal(Enumerable.Repeat("Error: AppsFlyer LogEvent Exception:an event needs a name", 2), rig.Lines.Where(l => l.StartsWith("Error:", StringComparison.Ordinal)));
+    }
 }

@@ -31,6 +31,11 @@ public sealed class InheritsTheMarker : MarkedBase
 }
 
 [OrderProbe]
+public sealed class Generic<T>
+{
+}
+
+[OrderProbe]
 public sealed class IronSourceInterstitial
 {
 }

@@ -73,6 +73,11 @@ public sealed class SwitchedOff : PlainProbe
 {
 }
 
+[InjectService(Package = "Other")]
+public sealed class OtherSwitched : PlainProbe
+{
+}
+
 [InjectService, StartupService]
 public sealed class Everywhere : StartupProbe
 {
@@ -146,6 +151,22 @@ public sealed class StartupFails : ComponentProbe, IStartup
 /// <summary>Injected first but started in declaration order, after the others listed before it.</summary>
 [InjectService(Order = -5), StartupService]
 public sealed class StartsLast : StartupProbe
+{
+}
+
+/// <summary>An abstract base that carries both markers for its subclass; it cannot be made itself.</summary>
+[InjectService, StartupService]
+public abstract class MarkedStartupBase : StartupProbe
+{
+}
+
+public sealed class StartsThroughItsBase : MarkedStartupBase
+{
+}
+
+/// <summary>A marked open generic class, which no service can be an instance of.</summary>
+[InjectService, StartupService]
+public sealed class MarkedGeneric<T> : StartupProbe
 {
 }
 

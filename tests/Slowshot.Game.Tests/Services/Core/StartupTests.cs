@@ -14,6 +14,16 @@ public sealed class StartupTests
     }
 
     [Fact]
+    public void AbstractAndGenericMarkedClasses_AreNotMade_TheConcreteSubclassIsMadeAndStartedOnce()
+    {
+        using var rig = ServiceRig.Start([typeof(MarkedStartupBase), typeof(MarkedGeneric<>), typeof(StartsThroughItsBase), typeof(StartsLast)]);
+
+        Assert.Equal(["StartsLast", "StartsThroughItsBase", "Bootstrap"], rig.ServiceNames);
+        Assert.Equal(["startup StartsThroughItsBase", "startup StartsLast"], Probe.Events.Where(e => e.StartsWith("startup", StringComparison.Ordinal)));
+        Assert.Empty(rig.Errors);
+    }
+
+    [Fact]
     public void Startup_RunsBeforeAnyServicesFirstFrame_WithEveryServiceRegistered()
     {
         using var rig = ServiceRig.Start([typeof(FrameProbe), typeof(StartsFirst), typeof(StartsLast)]);

@@ -1,3 +1,5 @@
+using Slowshot.Engine;
+
 namespace Slowshot.Game.Tests.Services.Core;
 
 /// <summary>The switch file "ServiceConfigurations" and the services it lets in.</summary>
@@ -43,9 +45,46 @@ public sealed class SwitchFileTests
         Assert.Equal(expected, rig.Container.IsServiceEnable(name));
     }
 
+    public static TheoryData<string, string[], string> MistypedEntries => new()
+    {
+        {
+            """{ "configs": [ { "name": "Pkg", "enable": "false" }, { "name": "Other", "enable": false } ] }""",
+            ["Switched", "NoPackage"], "the entry \"Pkg\" is skipped: \"enable\" is not true or false"
+        },
+        {
+            """{ "configs": [ { "name": "Pkg", "enable": "yes" } ] }""",
+            ["Switched", "NoPackage", "OtherSwitched"], "the entry \"Pkg\" is skipped: \"enable\" is not true or false"
+        },
+        {
+            """{ "configs": [ { "name": "Pkg", "enable": null }, { "name": "pkg", "enable": false } ] }""",
+            ["NoPackage", "OtherSwitched"], "the entry \"Pkg\" is skipped: \"enable\" is not true or false"
+        },
+        {
+            """{ "configs": [ { "name": 5, "enable": false }, { "name": "Pkg", "enable": false } ] }""",
+            ["NoPackage", "OtherSwitched"], "entry 1 ({ \"name\": 5, \"enable\": false }) is skipped: \"name\" is not a string"
+        },
+        {
+            """{ "configs": [ { "name": "Other", "enable": false }, "Pkg" ] }""",
+            ["Switched", "NoPackage"], "entry 2 (\"Pkg\") is skipped: it is not an object"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(MistypedEntries))]
+    public void AnEntryOfTheWrongKind_IsSkippedWithAWarningNamingIt_AndTheOtherEntriesStillCount(string switchFile, string[] expected, string warning)
+    {
+        using var rig = ServiceRig.Start([typeof(Switched), typeof(NoPackage), typeof(OtherSwitched)], switchFile);
+
+        Assert.Equal([.. expected, "Bootstrap"], rig.ServiceNames);
+        Assert.Equal(["ServiceConfigurations: " + warning],
+            rig.Log.Entries.Where(e => e.Level == LogLevel.Warning).Select(e => e.Text));
+        Assert.Empty(rig.Errors);
+    }
+
     [Theory]
     [InlineData("{ not json")]
-    [InlineData("""{ "configs": [ { "name": "Pkg", "enable": "yes" } ] }""")]
+    [InlineData("""{ "configs": [ { "name": "Pkg", "enable": true } ] ] }""")]
+    [InlineData("""{ "configs": [ { "enable": "off", "name": "\ud800" } ] }""")]
     public void SwitchFileThatIsNotValidJson_StopsTheWake_WithTheParsersError(string switchFile)
     {
         using var rig = ServiceRig.Start(Classes, switchFile);

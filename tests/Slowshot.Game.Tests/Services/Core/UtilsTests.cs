@@ -9,11 +9,13 @@ namespace Slowshot.Game.Tests.Services.Core;
 public sealed class UtilsTests
 {
     [Fact]
-    public void FindTypesWithAttribute_YieldsInDeclarationOrder_UnlistedByFullNameAfter()
+    public void FindTypesWithAttribute_YieldsEveryMarkedClass_InDeclarationOrder_UnlistedByFullNameAfter()
     {
         var found = Utils.FindTypesWithAttribute<OrderProbeAttribute>("Slowshot.Game.Tests").ToList();
 
-        Assert.Equal([typeof(IronSourceInterstitial), typeof(AppsflyerIosService), typeof(Alpha), typeof(InheritsTheMarker), typeof(Zeta)], found);
+        // Abstract and open generic classes carry the marker too; only the container asks whether one can be made.
+        Assert.Equal([typeof(IronSourceInterstitial), typeof(AppsflyerIosService), typeof(Alpha), typeof(Generic<>), typeof(InheritsTheMarker),
+            typeof(MarkedBase), typeof(Zeta)], found);
     }
 
     [Fact]

@@ -62,17 +62,27 @@ public sealed class AnalyticsServiceTests
     }
 
     [Theory]
-    [InlineData(false, new[] { "song_id", "song_name", "screen" })]
-    [InlineData(true, new[] { "song_id", "song_name", "screen", "type" })]
-    public void AnAdEventWithAnEmptyContext_LeavesEveryAbsentValueOut_WithAnErrorLineEach(bool video, string[] absent)
+    [InlineData(false, "song_id, song_name, screen")]
+    [InlineData(true, "song_id, song_name, screen, type")]
+    public void AbsentValues_AreLeftOut_WithOneWarningPerEventNameForTheRun(bool video, string absent)
     {
         using var rig = Enabled();
         string name = video ? "videoads_show" : "fullads_show";
+        string other = video ? "videoads_finish" : "fullads_finish";
 
         rig.Analytics.LogEvent(name, AdEventParameters.From(new AdsContext(), video));
+        rig.Analytics.LogEvent(name, AdEventParameters.From(new AdsContext { Screen = "Level 03" }, video));
+        rig.Analytics.LogEvent(other, AdEventParameters.From(new AdsContext { SongName = "Lvl 2" }, video));
 
-        Assert.Equal($"event {name} level:text=\"0\"", rig.Journal()[^1]);
-        Assert.Equal(absent.Select(k => $"[error] Parameter {k} is null"), rig.Take().Where(l => l.StartsWith("[error]", StringComparison.Ordinal)));
+        Assert.Equal(
+            [$"event {name} level:text=\"0\"", $"event {name} screen:text=\"Level 03\" level:text=\"0\"", $"event {other} song_name:text=\"Lvl 2\" level:text=\"0\""],
+            rig.Journal().Skip(2));
+        Assert.Equal(
+            [
+                $"[warning] Null parameters of {name} left out: {absent} (reported once per event name)",
+                $"[warning] Null parameters of {other} left out: {absent.Replace("song_name, ", "", StringComparison.Ordinal)} (reported once per event name)",
+            ],
+            rig.Take().Where(l => !l.StartsWith("[info]", StringComparison.Ordinal)));
     }
 
     [Fact]
@@ -88,7 +98,8 @@ public sealed class AnalyticsServiceTests
 
         Assert.Empty(rig.Journal());
         string[] debugLines = rig.Engine.Application.IsDebugBuild ? ["[info] level_end", "[info] shot"] : [];
-        Assert.Equal(["[error] Parameter song_id is null", .. debugLines, "[info] Firebase Messaging: received a registration token"], rig.Take());
+        Assert.Equal(["[warning] Null parameters of level_end left out: song_id (reported once per event name)", .. debugLines,
+            "[info] Firebase Messaging: received a registration token"], rig.Take());
     }
 
     public static TheoryData<string, Action<Korvane.Stratakit.Firebase.FirebaseAnalyticsService>, string> SdkErrors => new()
@@ -96,6 +107,9 @@ public sealed class AnalyticsServiceTests
         { "name only", a => a.LogEvent(""), "an event needs a name" },
         { "map", a => a.LogEvent("-", new OrderedDictionary<string, object?> { [""] = 1 }), "a parameter of the event _ needs a name" },
         { "parameters", a => a.LogEvent("ok", [null!]), "parameter 0 of the event ok is null (Parameter 'parameters')" },
+        { "null name only", a => a.LogEvent(null!), "an event needs a name" },
+        { "null name with a map", a => a.LogEvent(null!, new OrderedDictionary<string, object?> { ["k"] = 1 }), "an event needs a name" },
+        { "null name with parameters", a => a.LogEvent(null!, [new Parameter("k", 1L)]), "an event needs a name" },
     };
 
     [Theory]

@@ -103,6 +103,20 @@ public sealed class RemoteConfigServiceTests
     }
 
     [Fact]
+    public void ANullKey_ReadsAsTheDefault_WithAnErrorLineForEachRead()
+    {
+        using var rig = FirebaseRig.Start();
+        rig.RunUntil(() => rig.FetchCallbacks.Count == 1, "the first fetch");
+        rig.Take();
+        var remote = rig.RemoteConfig;
+
+        Assert.Equal((0, 0f, "", false), (remote.GetIntValueRemoteConfig(null!), remote.GetFloatValueRemoteConfig(null!),
+            remote.GetStringValueRemoteConfig(null!), remote.GetBoolValueRemoteConfig(null!)));
+        Assert.Equal(Enumerable.Repeat("[error] RemoteConfig GetValue Exception:a remote value needs a key", 4), rig.Take());
+        Assert.Equal(3, remote.GetIntValueRemoteConfig("interstitial_every_levels"));
+    }
+
+    [Fact]
     public void DisplayAllKeys_ListsTheActiveKeys_InOrder()
     {
         using var rig = FirebaseRig.Start(remoteConfig: Values);

@@ -49,7 +49,8 @@ internal sealed class AdServiceRig : IDisposable
     /// <summary>The console lines written since the rig started, as "Level: text".</summary>
     public List<string> Lines => Engine.Log.Entries.Select(e => e.Level + ": " + e.Text).ToList();
 
-    public static AdServiceRig Start(bool withAnalytics = true, string? ironsourceAsset = IronsourceAsset, string? switchFile = null)
+    public static AdServiceRig Start(bool withAnalytics = true, string? ironsourceAsset = IronsourceAsset, string? switchFile = null,
+        int platform = PlatformCode.Android)
     {
         Trace.Clear();
         LastParameters = null;
@@ -64,7 +65,7 @@ internal sealed class AdServiceRig : IDisposable
         {
             classes.Add(typeof(TracingAnalytics));
         }
-        return new AdServiceRig(ServiceRig.Start(classes, switchFile: switchFile, resources: resources));
+        return new AdServiceRig(ServiceRig.Start(classes, switchFile: switchFile, platform: platform, resources: resources));
     }
 
     /// <summary>Runs frames for <paramref name="seconds"/> of (real and game) time; at least one.</summary>

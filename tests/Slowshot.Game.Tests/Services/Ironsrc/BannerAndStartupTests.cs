@@ -1,5 +1,6 @@
 using Korvane.Stratakit.Core.AdUnits;
 using Korvane.Stratakit.Ironsrc;
+using Slowshot.Engine;
 using Slowshot.Sdks.AdNetwork;
 
 namespace Slowshot.Game.Tests.Services.Ironsrc;
@@ -52,21 +53,44 @@ public sealed class BannerAndStartupTests
         Assert.Equal(analytics, AdServiceRig.Take());
     }
 
-    [Fact]
-    public void Startup_GrantsConsent_AndStartsTheNetworkWithTheAndroidKeyAndTheFourAdUnits()
+    private const string BothKeys = """{ "appKeyIos": "ios-key", "appKeyAndroid": "android-key", "consent": CONSENT }""";
+
+    public static TheoryData<int, bool, string> Platforms => new()
     {
-        using var rig = AdServiceRig.Start();
+        { PlatformCode.Android, true, "android-key" },
+        { PlatformCode.Ios, true, "ios-key" },
+        { PlatformCode.Ios, false, "ios-key" },
+        { PlatformCode.Android, false, "android-key" },
+        { PlatformCode.WindowsEditor, false, "android-key" },
+        { PlatformCode.DesktopPlayer, true, "android-key" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Platforms))]
+    public void Startup_GivesTheAssetsConsent_AndStartsTheNetworkWithThePlatformsKeyAndTheFourAdUnits(int platform, bool consent, string key)
+    {
+        var asset = BothKeys.Replace("CONSENT", consent ? "true" : "false", StringComparison.Ordinal);
+        using var rig = AdServiceRig.Start(ironsourceAsset: asset, platform: platform);
         var network = rig.Sdk.Network;
 
-        Assert.True(network.Consent);
+        Assert.Equal(consent, network.Consent);
         Assert.True(network.Initialised);
+        Assert.Equal(key, network.AppKey);
         Assert.Contains("Info: IronSource: the simulated ad network started offline with the ad units rewardedvideo, interstitial, offerwall, banner", rig.Lines);
         // Only a development build asks for verbose adapters and checks the integration.
         bool development = rig.Engine.Application.IsDebugBuild;
         Assert.Equal(development, network.AdaptersDebug);
         Assert.Equal(development, rig.Lines.Any(l => l.StartsWith("Info: IronSource: integration checked", StringComparison.Ordinal)));
-        Assert.DoesNotContain(rig.Lines, l => l.Contains("android-key", StringComparison.Ordinal));
-        Assert.Equal("android-key", rig.Container.GetRequiredService<IronSourceService>()!.configuration!.GetKey());
+        Assert.DoesNotContain(rig.Lines, l => l.Contains("-key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAssetWithoutConsent_GivesNone()
+    {
+        using var rig = AdServiceRig.Start();
+
+        Assert.False(rig.Sdk.Network.Consent);
+        Assert.Equal("android-key", rig.Sdk.Network.AppKey);
     }
 
     [Fact]
