@@ -233,7 +233,8 @@ public sealed class ReplayManager : Behaviour
             return;
         }
         ref readonly var m = ref records[at];
-        Engine.Log.Info(Format(m.explode));
+        // Written every playback step, so a debug line: a default run's console stays readable.
+        Engine.Log.Debug(Format(m.explode));
         var level = Level;
         if (level is null)
         {
