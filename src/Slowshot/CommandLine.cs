@@ -16,7 +16,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--check-image FILE.png] [--validate]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -80,13 +80,14 @@ internal static class CommandLine
                 }
             }
         });
+        var debugLog = new Option<bool>("--debug-log") { Description = "Also print the debug lines (what the replay writes every frame) to standard error." };
         var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
         var validate = new Option<bool>("--validate") { Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it with three marks (exit 0), else print one line per fault and exit 1." };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, checkImage, validate,
+            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage, validate,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -116,7 +117,7 @@ internal static class CommandLine
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -151,6 +152,7 @@ internal static class CommandLine
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
             AdNetwork = parsed.GetValue(adNetwork),
+            DebugLog = parsed.GetValue(debugLog),
             Validate = parsed.GetValue(validate),
         };
         if (settings.Validate)

@@ -48,7 +48,7 @@ internal static class Launcher
             return CommandLine.ExitBadInput;
         }
 
-        var log = new EngineLog(errors);
+        var log = new EngineLog(errors, writeDebug: settings.DebugLog);
         var stored = new StoredSettings(dataDirectory, log);
         // Read now, so an unreadable file is reported at start-up rather than at the first use.
         _ = stored.HasKey("lastScene");

@@ -161,12 +161,17 @@ internal sealed class LevelValidator
         {
             explained.Add(LevelDataRules.ControllerRefusal(scene, controllerFaults));
         }
-        CheckCamera(engine, camera, check);
+        bool cameraFlies = CheckCamera(engine, camera, check);
         foreach (var zone in engine.Objects.FindAllWithTag("Enemy"))
         {
-            if (zone.GetComponent<BodyPart>() is null)
+            var part = zone.GetComponent<BodyPart>();
+            if (part is null)
             {
                 check.Add($"{zone.Path} (tag \"Enemy\")", "carries no BodyPart: a bullet hit there reaches no enemy");
+            }
+            else if (part.enemy is null)
+            {
+                check.Add(Field(part, nameof(part.enemy)), "is not set: a bullet hit there reaches no enemy");
             }
         }
         foreach (var car in engine.Objects.FindObjectsOfType<Car>())
@@ -181,15 +186,21 @@ internal sealed class LevelValidator
         {
             CheckPlayerRoute(engine, level, check);
         }
-        return controllerFaults.Count == 0;
+        return controllerFaults.Count == 0 && cameraFlies;
     }
 
-    private static void CheckCamera(GameEngine engine, CameraController? camera, LevelFaults check)
+    // False when the level cannot be played through: a rig without its camera never flies back to the firing view.
+    private static bool CheckCamera(GameEngine engine, CameraController? camera, LevelFaults check)
     {
         if (camera is null)
         {
             check.Add("scene", "has no CameraController: no camera point follows the shots");
-            return;
+            return true;
+        }
+        if (camera.cam is null)
+        {
+            check.Add(Field(camera, nameof(camera.cam)), "is not set: the rig never flies back to the firing view, so the level never leaves free look");
+            return false;
         }
         var points = camera.pints;
         if (points.Count > LevelDataRules.ShootingPoint && points[LevelDataRules.ShootingPoint]?.target is null)
@@ -202,6 +213,7 @@ internal sealed class LevelValidator
             check.Add(Field(camera, nameof(camera.pints)),
                 $"has {points.Count} entries and the scene has no object tagged \"ResultCamera\": the result view needs entry {LevelDataRules.ResultPoint}");
         }
+        return true;
     }
 
     // The controller walks the first way-point list it finds; with more than one turn that must be the player's route.

@@ -47,6 +47,9 @@ internal sealed record RunSettings
     /// <summary>Settings of the simulated ad network in the command line's form; null keeps the resource's.</summary>
     public string? AdNetwork { get; init; }
 
+    /// <summary>Print debug lines to standard error as well.</summary>
+    public bool DebugLog { get; init; }
+
     /// <summary>Check every level and its stored solution instead of playing.</summary>
     public bool Validate { get; init; }
 }

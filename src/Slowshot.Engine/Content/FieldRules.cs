@@ -101,11 +101,7 @@ internal sealed class FieldRules(FieldCatalog catalog)
             var here = Place(at, rule.Field.Name, value?.Source);
             if (rule.MustBeSet)
             {
-                // A path that reaches nothing has already failed its own check.
-                if (value is not { Value: not ConstantValue })
-                {
-                    throw here.Fault("must be set");
-                }
+                CheckSet(rule.Field.FieldType, value?.Value, value is null ? rule.Field.GetValue(fallback()) : null, here);
                 continue;
             }
             if (value is { } content)
@@ -132,6 +128,46 @@ internal sealed class FieldRules(FieldCatalog catalog)
             else
             {
                 CheckInstance(record.Field.GetValue(fallback()), record.Field.FieldType, here);
+            }
+        }
+    }
+
+    /// <summary>
+    /// A single reference must be written and not null; an array or list may be left out or empty,
+    /// but each item it holds must be set. A path that reaches nothing has already failed its own check.
+    /// </summary>
+    private static void CheckSet(Type type, ValuePlan? written, object? leftAs, ContentSite at)
+    {
+        if (ValueCompiler.ElementType(type) is null)
+        {
+            if (written is null or ConstantValue)
+            {
+                throw at.Fault("must be set");
+            }
+            return;
+        }
+        if (written is SequenceValue sequence)
+        {
+            for (int i = 0; i < sequence.Items.Count; i++)
+            {
+                if (sequence.Items[i] is ConstantValue)
+                {
+                    throw at.WithField($"{at.Field}[{i}]").Fault("must be set");
+                }
+            }
+        }
+        else if (written is ConstantValue)
+        {
+            throw at.Fault("must be set: it lists items, not null");
+        }
+        else if (leftAs is IList items)
+        {
+            for (int i = 0; i < items.Count; i++)
+            {
+                if (items[i] is null)
+                {
+                    throw at.WithField($"{at.Field}[{i}]").Fault("must be set (the default)");
+                }
             }
         }
     }

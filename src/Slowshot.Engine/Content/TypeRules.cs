@@ -72,9 +72,9 @@ internal sealed class TypeRules
             {
                 problem = $"{attribute} on a {field.FieldType.Name} field (it takes {PositiveValues.Takes})";
             }
-            else if (set && field.FieldType != typeof(ObjectTemplate) && !ValueCompiler.IsReference(field.FieldType))
+            else if (set && !TakesMustBeSet(field.FieldType))
             {
-                problem = $"[MustBeSet] on a {field.FieldType.Name} field (it takes SceneObject, Transform, component, interface and ObjectTemplate fields)";
+                problem = $"[MustBeSet] on a {field.FieldType.Name} field (it takes SceneObject, Transform, component, interface and ObjectTemplate fields, and arrays and lists of those or of records)";
             }
             else if (range && field.FieldType != typeof(System.Numerics.Vector2))
             {
@@ -86,9 +86,26 @@ internal sealed class TypeRules
                 return rules;
             }
             rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive, SignChecked: positive || notNegative, Ordered: range));
+            // The records of a sequence whose every item must be set still have their own fields checked.
+            if (set && RecordOf(field) is { } items)
+            {
+                rules.Records.Add(items);
+            }
         }
         return rules;
     }
+
+    /// <summary>A single reference, or an array or list of references or records, where each item must be set.</summary>
+    private static bool TakesMustBeSet(Type type)
+    {
+        if (ValueCompiler.ElementType(type) is { } element)
+        {
+            return ValueCompiler.ElementType(element) is null && (IsSingleReference(element) || ValueCompiler.IsNestedRecord(element));
+        }
+        return IsSingleReference(type);
+    }
+
+    private static bool IsSingleReference(Type type) => type == typeof(ObjectTemplate) || ValueCompiler.IsReference(type);
 
     /// <summary>The record type <paramref name="field"/> holds, alone or as the items of (nested) arrays and lists; null for a field of any other type.</summary>
     private static RecordField? RecordOf(FieldInfo field)

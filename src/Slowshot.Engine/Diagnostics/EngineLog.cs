@@ -3,6 +3,8 @@ namespace Slowshot.Engine;
 /// <summary>Severity of a console log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Detail written every frame or step; kept, but printed only by a log that asks for it.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -13,20 +15,24 @@ public readonly record struct LogEntry(LogLevel Level, string Text);
 
 /// <summary>
 /// The engine's console log: lines go to standard error as "[info] text", "[warning] text" or
-/// "[error] text". Each engine owns its own log, so tests can read what one engine wrote.
+/// "[error] text", and debug lines as "[debug] text" only when the log is made to print them.
+/// Each engine owns its own log, so tests can read what one engine wrote, debug lines included.
 /// </summary>
 public sealed class EngineLog
 {
     private readonly TextWriter? _writer;
     private readonly List<LogEntry>? _kept;
     private readonly Lock _gate = new();
+    private readonly bool _writesDebug;
 
     /// <param name="writer">Where lines are written; null writes nowhere.</param>
     /// <param name="keepEntries">Keep every line in <see cref="Entries"/> (for tests and reports).</param>
-    public EngineLog(TextWriter? writer, bool keepEntries = false)
+    /// <param name="writeDebug">Write debug lines to <paramref name="writer"/> too.</param>
+    public EngineLog(TextWriter? writer, bool keepEntries = false, bool writeDebug = false)
     {
         _writer = writer;
         _kept = keepEntries ? new List<LogEntry>() : null;
+        _writesDebug = writeDebug;
     }
 
     /// <summary>A log that writes to standard error.</summary>
@@ -48,6 +54,8 @@ public sealed class EngineLog
         }
     }
 
+    public void Debug(string text) => Write(LogLevel.Debug, text);
+
     public void Info(string text) => Write(LogLevel.Info, text);
 
     public void Warning(string text) => Write(LogLevel.Warning, text);
@@ -57,8 +65,13 @@ public sealed class EngineLog
     /// <summary>Writes a line; any thread may write (a worker's completion does), and lines keep the order of their writes.</summary>
     public void Write(LogLevel level, string text)
     {
+        if (level == LogLevel.Debug && !_writesDebug && _kept is null)
+        {
+            return;
+        }
         var prefix = level switch
         {
+            LogLevel.Debug => "[debug] ",
             LogLevel.Warning => "[warning] ",
             LogLevel.Error => "[error] ",
             _ => "[info] ",
@@ -66,7 +79,10 @@ public sealed class EngineLog
         lock (_gate)
         {
             _kept?.Add(new LogEntry(level, text));
-            _writer?.WriteLine(prefix + text);
+            if (level != LogLevel.Debug || _writesDebug)
+            {
+                _writer?.WriteLine(prefix + text);
+            }
         }
     }
 }

@@ -52,6 +52,11 @@ public sealed class ContentCheckTests : IDisposable
     [InlineData("""{ "type": "FixtureRig", "arm": {} }""", "(FixtureRig).arm.brace.length: the default 0 must be above zero")]
     [InlineData("""{ "type": "FixtureRig", "arm": { "brace": { "length": 1, "foot": "." }, "fingers": [ null, { "size": [0, 1, 1] } ] } }""", "(FixtureRig).arm.fingers[1].size: (0, 1, 1) must be above zero in every part")]
     [InlineData("""{ "type": "FixtureWornRig" }""", "(FixtureWornRig).parts[1].size: the default (1, 0, 1) must be above zero in every part")]
+    [InlineData("""{ "type": "FixtureRoster", "marks": [ ".", null ] }""", "(FixtureRoster).marks[1]: must be set")]
+    [InlineData("""{ "type": "FixtureRoster", "marks": null }""", "(FixtureRoster).marks: must be set: it lists items, not null")]
+    [InlineData("""{ "type": "FixtureRoster", "spawns": [ null, "template:props/bullet" ] }""", "(FixtureRoster).spawns[0]: must be set")]
+    [InlineData("""{ "type": "FixtureRoster", "stops": [ {}, null ] }""", "(FixtureRoster).stops[1]: must be set")]
+    [InlineData("""{ "type": "FixtureRoster", "stops": [ { "size": [1, 0, 1] } ] }""", "(FixtureRoster).stops[0].size: (1, 0, 1) must be above zero in every part")]
     public void Prepare_ThrowsNamingFileObjectComponentAndField_WhenAMarkedValueBreaksItsRule(string component, string expected)
     {
         var scene = _folder.Library().SceneFromJson(Crate(component), Source);
@@ -74,6 +79,7 @@ public sealed class ContentCheckTests : IDisposable
                     { "type": "FixtureUnsized", "height": 2, "depth": 1, "layers": [3] },
                     { "type": "FixtureJoint", "connectedBody": ".." },
                     { "type": "FixtureAnchors", "anchor": ".", "pivot": "..", "marker": "/Props", "spawn": "template:props/bullet" },
+                    { "type": "FixtureRoster", "marks": [ ".", "/Props" ], "spawns": [ "template:props/bullet" ] },
                     { "type": "FixtureRig", "part": { "size": [0.1, 0.2, 0.3] }, "parts": [ {}, null, { "gap": 0 } ],
                       "legs": [ { "length": 0.5, "foot": ".." } ],
                       "arm": { "brace": { "length": 1, "foot": "." }, "fingers": [ null, { "size": [1, 2, 3] } ] } } ] } ] } ] }
@@ -94,6 +100,11 @@ public sealed class ContentCheckTests : IDisposable
         Assert.Equal([true, false, true], rig.parts!.Select(p => p is not null));
         Assert.Equal((0.5f, props.Transform), (rig.legs![0].length, rig.legs[0].foot));
         Assert.Equal(new Vector3(1, 2, 3), rig.arm!.fingers![1]!.size);
+        // Set items pass, and a list left out or empty has no item to miss.
+        var roster = crate.GetComponent<FixtureRoster>()!;
+        Assert.Equal([crate.Transform, props.Transform], roster.marks);
+        Assert.Equal(["props/bullet"], roster.spawns.Select(t => t.Name));
+        Assert.Empty(roster.stops);
     }
 
     public static TheoryData<string, string?> TemplateCases => new()

@@ -54,7 +54,7 @@ internal static class EnemyFixture
 
     private static string Scene(EnemyPlacement[] enemies)
     {
-        var objects = new List<string> { """{ "name": "Level", "components": [ { "type": "GameManager" } ] }""" };
+        var objects = new List<string> { """{ "name": "Level", "components": [ { "type": "GameManager", "bullet": "template:actors/bullet", "shotPoint": "/Level" } ] }""" };
         objects.AddRange(enemies.Select(EnemyJson));
         return $$"""{ "scene": "Fixture", "objects": [ {{string.Join(",\n", objects)}} ] }""";
     }

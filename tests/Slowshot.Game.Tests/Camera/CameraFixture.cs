@@ -68,7 +68,7 @@ internal sealed class CameraFixture : IDisposable
               { "name": "Shot", "position": [0, 1, 10], "components": [ { "type": "Bullet", "enabled": false } ] },
               { "name": "Replay Shot", "position": [1, 2, 12] },
               {{resultCamera}}
-              { "name": "Level", "components": [ { "type": "GameManager", "enabled": false, "playerAnimator": "/Player" } ] },
+              { "name": "Level", "components": [ { "type": "GameManager", "enabled": false, "playerAnimator": "/Player", "bullet": "template:actors/bullet", "shotPoint": "/Player" } ] },
               { "name": "Rig", "position": [2, 1, -3], "rotation": [0, {{rigYaw}}, 0], "components": [
                   { "type": "AnimationController", "controller": "camera_rig" },
                   { "type": "CameraController", "enabled": false, "cam": "/Rig/Camera", "animator": "/Rig", {{controllerFields}}

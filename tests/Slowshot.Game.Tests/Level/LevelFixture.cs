@@ -71,7 +71,7 @@ internal sealed class LevelFixture
                   "tutorialPage": [ {{Names("Pages", "P", Pages)}} ],
                   "TutorialFreeLook": "/FreeLookHint", "beginButton": "/BeginButton", "newStageAchievemnet": "/Banner",
                   "levelText": [ "/LevelLabel" ], "stageText": [ "/StageLabel" ], "timeBar": "/TimeBar",
-                  "playerAnimator": "/Player", "shotPoint": "/Muzzle"{{extra}} } ] }
+                  "playerAnimator": "/Player", "shotPoint": "/Muzzle", "bullet": "template:actors/bullet"{{extra}} } ] }
             ] }
             """;
     }

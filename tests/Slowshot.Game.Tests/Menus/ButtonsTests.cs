@@ -14,7 +14,7 @@ public sealed class ButtonsTests
     {
         using var rig = GameRig.FromJson($$"""
             { "scene": "Buttons Fixture", "objects": [
-              { "name": "Level", "components": [ { "type": "GameManager", "enabled": false } ] },
+              { "name": "Level", "components": [ { "type": "GameManager", "enabled": false, "bullet": "template:actors/bullet", "shotPoint": "/Level" } ] },
               { "name": "Canvas", "components": [ { "type": "Canvas" } ], "children": [
                 { "name": "Button", "components": [
                     { "type": "UiRect", "sizeDelta": [200, 60] }, { "type": "UiImage" },

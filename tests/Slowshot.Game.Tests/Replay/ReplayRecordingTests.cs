@@ -101,27 +101,36 @@ public sealed class ReplayRecordingTests
         Assert.Equal(2, replay.records.Count);
     }
 
+    // A chain sets off several barrels between two recorded steps; every one of them plays again.
     [Fact]
-    public void Explosions_AreRecordedWithTheirFrame_TheLaterOfTwoBetweenSteps_AndReplayedAtThatPoint()
+    public void Explosions_ReportedBetweenTwoSteps_AreAllRecordedWithTheirFrame_AndEachReplayedAtItsPoint()
     {
         using var rig = ReplayLevel.Load();
         var replay = rig.Replay();
-        var first = rig.Engine.CreateObject("First Blast");
-        first.Transform.Position = new Vector3(1f, 1f, 1f);
-        var second = rig.Engine.CreateObject("Second Blast");
-        second.Transform.Position = new Vector3(4f, 2f, 6f);
+        var blasts = new[] { new Vector3(1f, 1f, 1f), new Vector3(4f, 2f, 6f), new Vector3(-3f, 1f, 8f) }
+            .Select((at, i) =>
+            {
+                var blast = rig.Engine.CreateObject("Blast " + i);
+                blast.Transform.Position = at;
+                return blast;
+            })
+            .ToArray();
 
         rig.RecordMoving(1);
-        replay.AddExplosion(first);
-        replay.AddExplosion(second);
+        foreach (var blast in blasts)
+        {
+            replay.AddExplosion(blast);
+        }
         rig.RecordMoving(6, first: 1);
 
-        // Index 5 is the frame recorded right after the reports.
+        // Index 5 is the frame recorded right after the reports; the others carry none.
         for (int i = 0; i < replay.records.Count; i++)
         {
-            Assert.Equal(i == 5 ? second.Transform.Position : Vector3.Zero, replay.records[i].explode);
+            var recorded = replay.records[i];
+            Assert.Equal(i == 5 ? blasts.Select(b => b.Transform.Position) : [], recorded.explosions.ToArray());
+            Assert.Equal(i == 5 ? blasts[^1].Transform.Position : Vector3.Zero, recorded.explode);
         }
-        Assert.Contains(rig.Log.Entries, e => e.Text == "Second Blast exploded");
+        Assert.All(blasts, b => Assert.Contains(rig.Log.Entries, e => e.Text == b.Name + " exploded"));
 
         replay.StartReplay();
         while (!replay.oneTimeFinished)
@@ -130,9 +139,11 @@ public sealed class ReplayRecordingTests
         }
         rig.RunFrames(1);
 
-        Assert.Single(rig.Log.Entries, e => e.Text == "Explode again");
-        // The replayed explosion plays where the recorded one went off.
-        Assert.Contains(rig.Engine.Objects.All(), o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.ActiveSelf
-            && o.Transform.Position == second.Transform.Position && o.GetComponent<ParticleEffect>() is { IsAlive: true });
+        Assert.Equal(blasts.Length, rig.Log.Entries.Count(e => e.Text == "Explode again"));
+        // Each replayed explosion plays where its recorded one went off.
+        var playing = rig.Engine.Objects.All()
+            .Where(o => o.Name.StartsWith("Explosion", StringComparison.Ordinal) && o.ActiveSelf && o.GetComponent<ParticleEffect>() is { IsAlive: true })
+            .Select(o => o.Transform.Position);
+        Assert.All(blasts, b => Assert.Contains(b.Transform.Position, playing));
     }
 }

@@ -92,7 +92,7 @@ internal static class ResultLevel
                 { "name": "Mark 2", "components": [ { "type": "UiImage" } ] },
                 { "name": "Won 0" }, { "name": "Won 1" }, { "name": "Won 2" },
                 { "name": "Tutorial 0" }, { "name": "Tutorial 1" }, { "name": "Tutorial 2" } ] },
-              { "name": "Level", "components": [ { "type": "GameManager", "allTurns": {{allTurns}},
+              { "name": "Level", "components": [ { "type": "GameManager", "allTurns": {{allTurns}}, "bullet": "template:actors/bullet", "shotPoint": "/Level",
                   "hud": "/Ui/Hud", "rewindPanel": "/Ui/Rewind", "successPanel": "/Ui/Success", "failedPande": "/Ui/Fail",
                   "videoAdsSkippLevel": "/Ui/Skip", "satisfyingPanel": "/Ui/Praise", "SatisfyingText": "/Ui/Praise Text",
                   "countDown": "/Ui/Count Down", "uiBullets": [ "/Ui/Turn 0", "/Ui/Turn 1" ],

@@ -51,6 +51,9 @@ public sealed class LevelValidatorTests
             ]
         },
         { "idle", [$"{Label}: solutions/{Level}.json: shows no result within 30 s of game time (state FreeLook, 0 of 2 enemies dead)"] },
+        // A rig without its camera would hang in free look: the solution is not played.
+        { "no camera", [$"{Label}: /Camera Rig (CameraController).cam: is not set: the rig never flies back to the firing view, so the level never leaves free look"] },
+        { "no enemy", [$"{Label}: /Room/Guard A/Model/Head (BodyPart).enemy: is not set: a bullet hit there reaches no enemy"] },
     };
 
     [Theory]
@@ -70,12 +73,59 @@ public sealed class LevelValidatorTests
             "decoy" => new BrokenLevelCopy(Level, scene => Objects(scene).Add(JsonNode.Parse("""{ "name": "Decoy", "tag": "Enemy", "position": [0, -20, 0] }"""))),
             "car" => new BrokenLevelCopy(Level, scene => Objects(scene).Add(Lane("[0.02, 0, 0]"))),
             "route" => new BrokenLevelCopy(Level, scene => Objects(scene).Insert(0, Lane("[3, 0, 0]"))),
+            "no camera" => new BrokenLevelCopy(Level, scene => Fields(scene, "level/camera_rig", "CameraController")["cam"] = null),
+            "no enemy" => new BrokenLevelCopy(Level, scene => ((JsonObject)(Named(scene, "Guard A")["set"] ??= new JsonObject()))["Model/Head#BodyPart"] = JsonNode.Parse("""{ "enemy": null }""")),
             _ => new BrokenLevelCopy(Level, editSolution: solution => solution["events"] = new JsonArray()),
         };
 
         var faults = LevelValidator.Open(copy.Directory).ValidateLevel(BuildIndex);
 
         Assert.Equal(string.Join("\n", expected), string.Join("\n", faults));
+    }
+
+    // A null reference the controller or camera would dereference (or wait on) fails the scene file at load, as one line.
+    public static TheoryData<string, string> NullReferences => new()
+    {
+        { "bullet", "/Level (GameManager).bullet: must be set" },
+        { "shotPoint", "/Level (GameManager).shotPoint: must be set" },
+        { "uiBullets", "/Level (GameManager).uiBullets[1]: must be set" },
+        { "diamonds", "/Level (GameManager).diamonds[0]: must be set" },
+        { "successDiamonds", "/Level (GameManager).successDiamonds[2]: must be set" },
+        { "levelText", "/Level (GameManager).levelText[0]: must be set" },
+        { "pints", "/Camera Rig (CameraController).pints[2]: must be set" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullReferences))]
+    public void NullReference_IsOneLineNamingFileObjectAndField_AtLoadAndInValidate(string field, string expected)
+    {
+        using var copy = new BrokenLevelCopy(Level, scene =>
+        {
+            if (field == "pints")
+            {
+                Fields(scene, "level/camera_rig", "CameraController")["pints"]!.AsArray()[2] = null;
+                return;
+            }
+            var level = Fields(scene, "level/level", "GameManager");
+            level[field] = field switch
+            {
+                "uiBullets" => JsonNode.Parse("""[ "~/UI/Hud/Bullets/Bullet 1", null, "~/UI/Hud/Bullets/Bullet 3" ]"""),
+                "diamonds" => JsonNode.Parse("""[ null, "~/UI/Hud/Time Bar/Mark 2", "~/UI/Hud/Time Bar/Mark 3" ]"""),
+                "successDiamonds" => JsonNode.Parse("""[ "~/UI/Success Panel/Card/Marks/Mark 1", "~/UI/Success Panel/Card/Marks/Mark 2", null ]"""),
+                "levelText" => JsonNode.Parse("""[ null ]"""),
+                _ => null,
+            };
+        });
+        // Files are named from the content folder's own name on.
+        string line = $"error: {Path.GetFileName(copy.Directory)}/scenes/{Level}.json: {expected}";
+        string[] play = ["--headless", "--scene", BuildIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), "--play",
+            Path.Combine(copy.Directory, "solutions", Level + ".json"), "--until", "result", "--data-dir", copy.Directory];
+
+        var (playCode, _, playErrors) = Run(play, copy.Directory);
+        var (validateCode, _, validateErrors) = Run(["--validate"], copy.Directory);
+
+        Assert.Equal((2, line), (playCode, string.Join("\n", Lines(playErrors))));
+        Assert.Equal((2, line), (validateCode, string.Join("\n", Lines(validateErrors))));
     }
 
     [Fact]
@@ -125,6 +175,14 @@ public sealed class LevelValidatorTests
             }
         }
         return null!;
+    }
+
+    // The fields a template instance's "set" gives one of its components.
+    private static JsonObject Fields(JsonObject scene, string template, string component)
+    {
+        var placed = Objects(scene).Single(o => o!["template"]?.GetValue<string>() == template)!.AsObject();
+        var set = (placed["set"] ??= new JsonObject()).AsObject();
+        return (set[component] ??= new JsonObject()).AsObject();
     }
 
     // Sets a field of a template instance's component, or with a null value returns the field as the scene sets it.

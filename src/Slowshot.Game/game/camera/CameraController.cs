@@ -31,8 +31,8 @@ public sealed partial class CameraController : Behaviour
     /// <summary>Written by the level controller: true while the game speed is Pause.</summary>
     public bool paused;
 
-    /// <summary>Camera points, indexed by the number of a <see cref="States"/> value.</summary>
-    public List<CamPint> pints = [];
+    /// <summary>Camera points, indexed by the number of a <see cref="States"/> value; none may be null.</summary>
+    [MustBeSet] public List<CamPint> pints = [];
 
     /// <summary>Allowed world range of the bullet on each axis: first the upper limit, then the lower.</summary>
     public Vector2 xBound;

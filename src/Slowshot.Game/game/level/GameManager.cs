@@ -21,7 +21,7 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? videoAdsSkippLevel;
     public SceneObject? hud;
     public SceneObject? rewindPanel;
-    public UiImage[] uiBullets = [];
+    [MustBeSet] public UiImage[] uiBullets = [];
     private readonly float satisfyingDelay = 2f;
     public int allTurns = 1;
 #pragma warning disable CS0169, IDE0044, IDE0051 // Reserved: kept with the controller's fields, read by nothing.
@@ -30,8 +30,8 @@ public sealed partial class GameManager : Behaviour
     public States state = States.Idle;
     public bool gameTimeEnded;
     public SceneObject? newStageAchievemnet;
-    public UiText[] levelText = [];
-    public UiText[] stageText = [];
+    [MustBeSet] public UiText[] levelText = [];
+    [MustBeSet] public UiText[] stageText = [];
     public float tapTimeLimit = 0.14f;
     public AnimationController[] sceneAnimators = [];
     public AnimationController? timeUiAnimator;
@@ -53,22 +53,22 @@ public sealed partial class GameManager : Behaviour
     public List<Enemy> enemies = [];
     public List<Weight> weights = [];
     public List<Dependency> dependencies = [];
-    public ObjectTemplate? bullet;
+    [MustBeSet] public ObjectTemplate? bullet;
     public Bullet? activeBullet;
     public SceneObject? replayBullet;
-    public Transform? shotPoint;
+    [MustBeSet] public Transform? shotPoint;
     public SceneObject? guneffect;
     public SceneObject? failedPande;
     public SceneObject? successPanel;
     public SceneObject? beginButton;
-    public SceneObject[] tutorialPage = [];
+    [MustBeSet] public SceneObject[] tutorialPage = [];
     public ParticleEffect? clockEffect;
     public ParticleEffect[] allparticles = [];
     public SceneObject? ExtraTimeIcon;
     public ObjectTemplate? explosionEffect;
     public ObjectTemplate? bulletImpactEffect;
-    public UiImage[] diamonds = [];
-    public SceneObject[] successDiamonds = [];
+    [MustBeSet] public UiImage[] diamonds = [];
+    [MustBeSet] public SceneObject[] successDiamonds = [];
     private float controlTimeLerp;
     private Vector3 firstTouchPoint;
     private Vector3 diff;

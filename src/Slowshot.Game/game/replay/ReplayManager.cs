@@ -29,8 +29,11 @@ public sealed class ReplayManager : Behaviour
     /// <summary>Level-wide frames, newest first, in step with every object's frames.</summary>
     public readonly FrameRing<MainRecords> records = new();
 
-    /// <summary>The explosion effect reported since the last recorded frame.</summary>
-    public SceneObject? explodeAtThisFrame;
+    /// <summary>
+    /// The explosion effects reported since the last recorded frame, in the order reported: a chain
+    /// sets off several barrels between two recorded steps (five steps apart in slow motion).
+    /// </summary>
+    public readonly List<SceneObject> explodedSinceLastFrame = [];
 
     public bool replayStarted;
     public bool oneTimeFinished;
@@ -101,11 +104,11 @@ public sealed class ReplayManager : Behaviour
 
     public void StartPaused() => _recordStarted = false;
 
-    /// <summary>Remembers an explosion effect, so the current frame records where it went off.</summary>
+    /// <summary>Remembers an explosion effect, so the next recorded frame records where it went off.</summary>
     public void AddExplosion(SceneObject explode)
     {
         ArgumentNullException.ThrowIfNull(explode);
-        explodeAtThisFrame = explode;
+        explodedSinceLastFrame.Add(explode);
         Engine.Log.Info(explode.Name + " exploded");
     }
 
@@ -176,10 +179,33 @@ public sealed class ReplayManager : Behaviour
             }
         }
         var level = Level;
-        var explode = GameEngine.Exists(explodeAtThisFrame) ? explodeAtThisFrame!.Transform.Position : Vector3.Zero;
         var bullet = level is not null && GameEngine.Exists(level.activeBullet) ? level.activeBullet!.SceneObject : null;
-        records.Add(new MainRecords(explode, bullet, level is not null && level.CamOnPlayer), window);
-        explodeAtThisFrame = null;
+        records.Add(new MainRecords(ExplosionPoints(), bullet, level is not null && level.CamOnPlayer), window);
+        explodedSinceLastFrame.Clear();
+    }
+
+    // Most frames have no explosion and share the empty list; only a frame with one allocates.
+    private ReadOnlyMemory<Vector3> ExplosionPoints()
+    {
+        int count = 0;
+        foreach (var effect in explodedSinceLastFrame)
+        {
+            count += GameEngine.Exists(effect) ? 1 : 0;
+        }
+        if (count == 0)
+        {
+            return ReadOnlyMemory<Vector3>.Empty;
+        }
+        var points = new Vector3[count];
+        int i = 0;
+        foreach (var effect in explodedSinceLastFrame)
+        {
+            if (GameEngine.Exists(effect))
+            {
+                points[i++] = effect.Transform.Position;
+            }
+        }
+        return points;
     }
 
     /// <summary>One playback step: the cursor moves one frame towards the latest and everything is posed from it.</summary>
@@ -207,7 +233,8 @@ public sealed class ReplayManager : Behaviour
             return;
         }
         ref readonly var m = ref records[at];
-        Engine.Log.Info(Format(m.explode));
+        // Written every playback step, so a debug line: a default run's console stays readable.
+        Engine.Log.Debug(Format(m.explode));
         var level = Level;
         if (level is null)
         {
@@ -217,9 +244,9 @@ public sealed class ReplayManager : Behaviour
         {
             level.SetReplayBullet(m.bullet);
         }
-        if (m.explode != Vector3.Zero)
+        foreach (var point in m.explosions.Span)
         {
-            level.ExplodeAgain(m.explode);
+            level.ExplodeAgain(point);
         }
         level.ShowPlayerOnReplay(m.camOnPlayer);
     }
