@@ -161,7 +161,7 @@ internal sealed class LevelValidator
         {
             explained.Add(LevelDataRules.ControllerRefusal(scene, controllerFaults));
         }
-        bool cameraFlies = CheckCamera(engine, camera, check);
+        CheckCamera(engine, camera, check);
         foreach (var zone in engine.Objects.FindAllWithTag("Enemy"))
         {
             var part = zone.GetComponent<BodyPart>();
@@ -186,21 +186,16 @@ internal sealed class LevelValidator
         {
             CheckPlayerRoute(engine, level, check);
         }
-        return controllerFaults.Count == 0 && cameraFlies;
+        return controllerFaults.Count == 0;
     }
 
-    // False when the level cannot be played through: a rig without its camera never flies back to the firing view.
-    private static bool CheckCamera(GameEngine engine, CameraController? camera, LevelFaults check)
+    // A rig without its camera never gets this far: that is a fault of the scene file, found at load.
+    private static void CheckCamera(GameEngine engine, CameraController? camera, LevelFaults check)
     {
         if (camera is null)
         {
             check.Add("scene", "has no CameraController: no camera point follows the shots");
-            return true;
-        }
-        if (camera.cam is null)
-        {
-            check.Add(Field(camera, nameof(camera.cam)), "is not set: the rig never flies back to the firing view, so the level never leaves free look");
-            return false;
+            return;
         }
         var points = camera.pints;
         if (points.Count > LevelDataRules.ShootingPoint && points[LevelDataRules.ShootingPoint]?.target is null)
@@ -213,7 +208,6 @@ internal sealed class LevelValidator
             check.Add(Field(camera, nameof(camera.pints)),
                 $"has {points.Count} entries and the scene has no object tagged \"ResultCamera\": the result view needs entry {LevelDataRules.ResultPoint}");
         }
-        return true;
     }
 
     // The controller walks the first way-point list it finds; with more than one turn that must be the player's route.

@@ -67,8 +67,8 @@ public sealed class LevelStartTests
             _ => new LevelFixture
             {
                 Objects = """
-                    { "name": "Rig", "components": [ { "type": "CameraController",
-                        "pints": [ { "pose": [0, 2, -4] }, { "pose": [0, 2, -4] } ] } ] }
+                    { "name": "Rig", "components": [ { "type": "CameraController", "cam": "Camera",
+                        "pints": [ { "pose": [0, 2, -4] }, { "pose": [0, 2, -4] } ] } ], "children": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] }
                     """,
             },
         };

@@ -7,8 +7,8 @@ namespace Slowshot.Game.Tests.Level;
 public sealed class SpeedTests
 {
     private const string Scenery = """
-        { "name": "Rig", "components": [ { "type": "CameraController",
-            "pints": [ { "pose": [0, 2, -4] }, { "pose": [0, 2, -4] }, { "pose": [0, 1, -2] } ] } ] },
+        { "name": "Rig", "components": [ { "type": "CameraController", "cam": "Camera",
+            "pints": [ { "pose": [0, 2, -4] }, { "pose": [0, 2, -4] }, { "pose": [0, 1, -2] } ] } ], "children": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] },
         { "name": "Sparks", "components": [ { "type": "ParticleEffect", "playOnAwake": false } ] },
         { "name": "Fan", "components": [ { "type": "AnimationController" } ] }
         """;

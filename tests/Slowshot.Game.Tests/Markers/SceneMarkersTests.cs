@@ -27,7 +27,7 @@ public sealed class SceneMarkersTests
           { "name": "Loose Rope", "position": [1, 7, 0], "components": [ { "type": "Dependency" } ] },
           { "name": "Prop", "position": [2, 3, 1], "components": [ { "type": "Breakabke", "rb": "/Crate" } ] },
           { "name": "Rig", "components": [
-              { "type": "CameraController", "enabled": false, "xBound": [10, -10], "yBound": [8, -1], "zBound": [40, -5] } ] }
+              { "type": "CameraController", "enabled": false, "cam": "Camera", "xBound": [10, -10], "yBound": [8, -1], "zBound": [40, -5] } ], "children": [ { "name": "Camera", "components": [ { "type": "Camera" } ] } ] }
         ] }
         """;
 

@@ -51,8 +51,6 @@ public sealed class LevelValidatorTests
             ]
         },
         { "idle", [$"{Label}: solutions/{Level}.json: shows no result within 30 s of game time (state FreeLook, 0 of 2 enemies dead)"] },
-        // A rig without its camera would hang in free look: the solution is not played.
-        { "no camera", [$"{Label}: /Camera Rig (CameraController).cam: is not set: the rig never flies back to the firing view, so the level never leaves free look"] },
         { "no enemy", [$"{Label}: /Room/Guard A/Model/Head (BodyPart).enemy: is not set: a bullet hit there reaches no enemy"] },
     };
 
@@ -73,7 +71,6 @@ public sealed class LevelValidatorTests
             "decoy" => new BrokenLevelCopy(Level, scene => Objects(scene).Add(JsonNode.Parse("""{ "name": "Decoy", "tag": "Enemy", "position": [0, -20, 0] }"""))),
             "car" => new BrokenLevelCopy(Level, scene => Objects(scene).Add(Lane("[0.02, 0, 0]"))),
             "route" => new BrokenLevelCopy(Level, scene => Objects(scene).Insert(0, Lane("[3, 0, 0]"))),
-            "no camera" => new BrokenLevelCopy(Level, scene => Fields(scene, "level/camera_rig", "CameraController")["cam"] = null),
             "no enemy" => new BrokenLevelCopy(Level, scene => ((JsonObject)(Named(scene, "Guard A")["set"] ??= new JsonObject()))["Model/Head#BodyPart"] = JsonNode.Parse("""{ "enemy": null }""")),
             _ => new BrokenLevelCopy(Level, editSolution: solution => solution["events"] = new JsonArray()),
         };
@@ -93,6 +90,8 @@ public sealed class LevelValidatorTests
         { "successDiamonds", "/Level (GameManager).successDiamonds[2]: must be set" },
         { "levelText", "/Level (GameManager).levelText[0]: must be set" },
         { "pints", "/Camera Rig (CameraController).pints[2]: must be set" },
+        // A rig without its camera would never fly back to the firing view: the level would stay in free look.
+        { "cam", "/Camera Rig (CameraController).cam: must be set" },
     };
 
     [Theory]
@@ -104,6 +103,11 @@ public sealed class LevelValidatorTests
             if (field == "pints")
             {
                 Fields(scene, "level/camera_rig", "CameraController")["pints"]!.AsArray()[2] = null;
+                return;
+            }
+            if (field == "cam")
+            {
+                Fields(scene, "level/camera_rig", "CameraController")["cam"] = null;
                 return;
             }
             var level = Fields(scene, "level/level", "GameManager");

@@ -23,7 +23,7 @@ public sealed partial class CameraController : Behaviour
     public int fl2IdleSmooth = 10;
 
     /// <summary>The viewing camera, a child of the rig.</summary>
-    public Camera? cam;
+    [MustBeSet] public Camera? cam;
 
     /// <summary>The rig's animation controller; it moves the rig in Idle and TakeOutCover only.</summary>
     public AnimationController? animator;
