@@ -5,7 +5,8 @@ namespace Slowshot.Engine.Raylib;
 /// <summary>
 /// Plays what the engine says sounds: once a frame, after the engine frame, it starts a raylib
 /// voice for each new engine voice, keeps volume and pitch in step, stops the ones that ended,
-/// and sets the master volume to the listener volume. Each clip is loaded once; overlapping
+/// and sets raylib's master volume to the engine's output volume (the mute times the master
+/// setting); each voice sounds at its output volume, which carries its category's setting. Each clip is loaded once; overlapping
 /// voices of a clip use pooled aliases, and looping voices stream, so the loop has no gap.
 /// Without a sound device it does nothing at all.
 /// </summary>
@@ -42,9 +43,9 @@ public sealed class AudioPlayer : IDisposable
             return;
         }
         _frame++;
-        if (audio.ListenerVolume != _masterVolume)
+        if (audio.OutputVolume != _masterVolume)
         {
-            _masterVolume = audio.ListenerVolume;
+            _masterVolume = audio.OutputVolume;
             _device.SetMasterVolume(_masterVolume);
         }
         var voices = audio.Voices;
@@ -119,7 +120,7 @@ public sealed class AudioPlayer : IDisposable
 
     private void Keep(Playing playing, AudioVoice voice, bool started)
     {
-        float volume = voice.Volume;
+        float volume = voice.OutputVolume;
         float pitch = voice.Pitch;
         if (playing.Stream is { } stream)
         {

@@ -47,7 +47,7 @@ public sealed class AudioCapture
     public byte[] ToWave() => WaveFile.Encode(ToSamples(), SampleRate, channels: 1);
 
     /// <summary>Mixes <paramref name="seconds"/> of the voices as they are now; fractions of a sample carry to the next frame.</summary>
-    internal void Append(IReadOnlyList<AudioVoice> voices, float listenerVolume, float seconds)
+    internal void Append(IReadOnlyList<AudioVoice> voices, float outputVolume, float seconds)
     {
         _owedSamples += seconds * SampleRate;
         int count = Math.Min((int)_owedSamples, _frame.Length);
@@ -58,7 +58,7 @@ public sealed class AudioCapture
         }
         var frame = _frame.AsSpan(0, count);
         frame.Clear();
-        AudioMixer.MixInto(frame, SampleRate, voices, listenerVolume);
+        AudioMixer.MixInto(frame, SampleRate, voices, outputVolume);
         for (int i = 0; i < count; i++)
         {
             if (_blocks.Count == 0 || _lastBlockUsed == _blocks[^1].Length)

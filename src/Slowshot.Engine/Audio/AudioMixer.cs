@@ -2,7 +2,8 @@ namespace Slowshot.Engine;
 
 /// <summary>
 /// Mixes voices into mono samples at an output rate: each voice from where it is, resampled by
-/// its pitch with linear interpolation, at its volume times the listener volume. It reads the
+/// its pitch with linear interpolation, at its output volume (its category's volume
+/// included) times the listener volume. It reads the
 /// voices and never moves them; <see cref="AudioSystem"/> advances them.
 /// </summary>
 public static class AudioMixer
@@ -15,7 +16,7 @@ public static class AudioMixer
         for (int v = 0; v < voices.Count; v++)
         {
             var voice = voices[v];
-            float gain = voice.Volume * listenerVolume;
+            float gain = voice.OutputVolume * listenerVolume;
             if (gain <= 0f)
             {
                 continue;

@@ -18,6 +18,7 @@ public sealed class AudioSource : Behaviour
     [ContentField, MustBePositive] private float pitch = 1f;
     [ContentField] private bool loop;
     [ContentField] private bool playOnAwake = true;
+    [ContentField] private AudioCategory category;
 
     private bool _reportedMissingClip;
 
@@ -65,6 +66,13 @@ public sealed class AudioSource : Behaviour
     {
         get => playOnAwake;
         set => playOnAwake = value;
+    }
+
+    /// <summary>Whose volume setting scales this source: effects unless content says music.</summary>
+    public AudioCategory Category
+    {
+        get => category;
+        set => category = value;
     }
 
     /// <summary>True while any voice of this source sounds, one-shots included.</summary>

@@ -18,6 +18,9 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<VoiceStart> _started = new(StartedCapacity);
     private long _lastVoiceId;
     private float _listenerVolume = 1f;
+    private float _masterVolume = 1f;
+    private float _musicVolume = 1f;
+    private float _effectsVolume = 1f;
 
     internal AudioSystem(GameEngine engine)
     {
@@ -39,6 +42,32 @@ public sealed class AudioSystem : IFrameSystem
             {
                 _listenerVolume = UnitInterval.Clamp(value);
             }
+        }
+    }
+
+    /// <summary>The player's master volume, 0..1 (clamped; NaN is ignored), on top of the listener volume.</summary>
+    public float MasterVolume
+    {
+        get => _masterVolume;
+        set => _masterVolume = Clamped(value, _masterVolume);
+    }
+
+    /// <summary>What reaches the output as its master level: the listener volume times the master volume.</summary>
+    public float OutputVolume => _listenerVolume * _masterVolume;
+
+    /// <summary>The volume of one category of sources, 0..1; 1 until set.</summary>
+    public float VolumeOf(AudioCategory category) => category == AudioCategory.Music ? _musicVolume : _effectsVolume;
+
+    /// <summary>Sets one category's volume, 0..1 (clamped; NaN is ignored).</summary>
+    public void SetVolume(AudioCategory category, float volume)
+    {
+        if (category == AudioCategory.Music)
+        {
+            _musicVolume = Clamped(volume, _musicVolume);
+        }
+        else
+        {
+            _effectsVolume = Clamped(volume, _effectsVolume);
         }
     }
 
@@ -71,7 +100,7 @@ public sealed class AudioSystem : IFrameSystem
     {
         ArgumentNullException.ThrowIfNull(time);
         float seconds = time.UnscaledDeltaTime;
-        Capture?.Append(_voices, _listenerVolume, seconds);
+        Capture?.Append(_voices, OutputVolume, seconds);
         int kept = 0;
         for (int i = 0; i < _voices.Count; i++)
         {
@@ -108,7 +137,7 @@ public sealed class AudioSystem : IFrameSystem
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale)
     {
         var voice = _pool.Count > 0 ? _pool.Pop() : new AudioVoice();
-        voice.Begin(++_lastVoiceId, clip, source, oneShot, volumeScale, _engine.Time.FrameCount);
+        voice.Begin(this, ++_lastVoiceId, clip, source, oneShot, volumeScale, _engine.Time.FrameCount);
         _voices.Add(voice);
         if (_started.Count == StartedCapacity)
         {
@@ -135,6 +164,8 @@ public sealed class AudioSystem : IFrameSystem
         }
         _voices.RemoveRange(kept, _voices.Count - kept);
     }
+
+    private static float Clamped(float value, float current) => float.IsNaN(value) ? current : UnitInterval.Clamp(value);
 
     private void Recycle(AudioVoice voice)
     {

@@ -8,6 +8,8 @@ namespace Slowshot.Engine;
 /// </summary>
 public sealed class AudioVoice
 {
+    private AudioSystem _audio = null!;
+
     internal AudioVoice()
     {
     }
@@ -28,6 +30,9 @@ public sealed class AudioVoice
     /// <summary>The voice's volume before the listener volume: the source's volume times the scale.</summary>
     public float Volume => Source.Volume * VolumeScale;
 
+    /// <summary>What the voice sounds at before the listener and master volumes: <see cref="Volume"/> times its category's volume.</summary>
+    public float OutputVolume => Volume * _audio.VolumeOf(Source.Category);
+
     public float Pitch => Source.Pitch;
 
     /// <summary>True while the voice starts over at its end: the source's own voice of a looping source.</summary>
@@ -41,8 +46,9 @@ public sealed class AudioVoice
     /// <summary>The engine frame the voice started in.</summary>
     public long StartFrame { get; private set; }
 
-    internal void Begin(long id, AudioClip clip, AudioSource source, bool oneShot, float volumeScale, long frame)
+    internal void Begin(AudioSystem audio, long id, AudioClip clip, AudioSource source, bool oneShot, float volumeScale, long frame)
     {
+        _audio = audio;
         Id = id;
         Clip = clip;
         Source = source;
