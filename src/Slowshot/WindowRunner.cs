@@ -35,7 +35,8 @@ internal sealed class WindowRunner
     {
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
-        using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable);
+        using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable, WindowPlacement.Load(_engine.StoredSettings));
+        var keeper = new WindowKeeper(window, _engine);
         using var drawer = new FrameDrawer();
         using var audio = AudioPlayer.Open(_engine.Log);
         var time = _engine.Time;
@@ -48,11 +49,16 @@ internal sealed class WindowRunner
             _engine.Input.ScreenSize = screen;
             _engine.SetApplicationPaused(window.Minimized);
             _engine.RunFrame(frameSeconds);
+            keeper.AfterFrame();
             bool inShot = GameManager.For(_engine)?.state == States.Shoot;
             long simulated = Stopwatch.GetTimestamp();
 
             window.BeginFrame();
             drawer.Draw(_engine, screen);
+            if (_engine.Display.ShowFrameRate)
+            {
+                window.DrawFrameRate();
+            }
             window.FlushDraws();
             long submitted = Stopwatch.GetTimestamp();
             bool shotNow = _options.ScreenshotPath is not null && time.FrameCount == _options.ScreenshotFrame;
@@ -78,6 +84,7 @@ internal sealed class WindowRunner
                 break;
             }
         }
+        keeper.AtExit();
         return new RunOutcome(time.FrameCount, time.TimeSinceStart, wall.Elapsed.TotalSeconds);
     }
 

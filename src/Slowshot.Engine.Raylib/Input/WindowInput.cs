@@ -19,6 +19,7 @@ public sealed class WindowInput : IInputSource
         sample.PointerWentDown = IsMouseButtonPressed(MouseButton.Left);
         sample.PointerWentUp = IsMouseButtonReleased(MouseButton.Left);
         sample.PointerHeld = IsMouseButtonDown(MouseButton.Left);
+        sample.AltHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         int code;
         while ((code = GetKeyPressed()) != 0)
         {

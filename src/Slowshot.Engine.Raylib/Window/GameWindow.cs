@@ -6,9 +6,11 @@ namespace Slowshot.Engine.Raylib;
 
 /// <summary>
 /// The game's one window (raylib drives one window per process): opening, the frame's begin and
-/// end, screenshots and closing. Every call must come from the thread that opened it.
+/// end, screenshots, fullscreen, its place on the desktop and closing. Fullscreen is a borderless
+/// window over the whole monitor: the monitor keeps its video mode, so switching is quick and
+/// leaves other windows where they were. Every call must come from the thread that opened it.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IDisposable, IPlacedWindow
 {
     public const int StartWidth = 1280;
     public const int StartHeight = 720;
@@ -50,6 +52,62 @@ public sealed class GameWindow : IDisposable
         }
     }
 
+    /// <summary>The client area's position and size on the desktop.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            ThrowIfClosed();
+            var position = GetWindowPosition();
+            return new WindowPlacement((int)position.X, (int)position.Y, GetScreenWidth(), GetScreenHeight());
+        }
+    }
+
+    public bool IsFullscreen
+    {
+        get
+        {
+            ThrowIfClosed();
+            return IsWindowState(ConfigFlags.BorderlessWindowMode);
+        }
+    }
+
+    /// <summary>The monitors' desktop areas, the primary one first as raylib numbers them.</summary>
+    public static IReadOnlyList<ScreenArea> Monitors()
+    {
+        var monitors = new List<ScreenArea>();
+        int count = GetMonitorCount();
+        for (int i = 0; i < count; i++)
+        {
+            var at = GetMonitorPosition(i);
+            monitors.Add(new ScreenArea((int)at.X, (int)at.Y, GetMonitorWidth(i), GetMonitorHeight(i)));
+        }
+        return monitors;
+    }
+
+    /// <summary>Goes fullscreen on the window's monitor, or back to the window it was.</summary>
+    public void SetFullscreen(bool fullscreen)
+    {
+        ThrowIfClosed();
+        if (fullscreen != IsFullscreen)
+        {
+            // Raylib remembers the windowed place and size and restores them on the way back.
+            ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Draws the measured frames per second in the bottom-left corner, over everything drawn so far.</summary>
+    public void DrawFrameRate()
+    {
+        ThrowIfClosed();
+        const int FontSize = 20;
+        string text = GetFPS() + " FPS";
+        int width = MeasureText(text, FontSize);
+        int y = GetScreenHeight() - FontSize - 16;
+        DrawRectangle(8, y - 4, width + 16, FontSize + 8, new Raylib_cs.Color(0, 0, 0, 160));
+        DrawText(text, 16, y, FontSize, new Raylib_cs.Color(120, 255, 140, 255));
+    }
+
     /// <summary>
     /// Opens a resizable 1280x720 window paced at <paramref name="targetFps"/> frames a second (0:
     /// unpaced). No MSAA: software OpenGL ignores it and runs slower with it. A window that cannot
@@ -58,7 +116,14 @@ public sealed class GameWindow : IDisposable
     /// from that, so <paramref name="reportUnrecoverable"/> is given the reason and the process
     /// ends with exit code 1.
     /// </summary>
-    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable)
+    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable) =>
+        Open(title, targetFps, reportUnrecoverable, placement: null);
+
+    /// <summary>
+    /// As <see cref="Open(string, int, Action{string})"/>, then moves and sizes the window to
+    /// <paramref name="placement"/> (when given) as far as the monitors allow it (<see cref="WindowPlacement.FitTo"/>).
+    /// </summary>
+    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable, WindowPlacement? placement)
     {
         if (X11Display.WhyUnavailable() is { } reason)
         {
@@ -84,6 +149,12 @@ public sealed class GameWindow : IDisposable
         // Escape is a game key, not a way out of the window.
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(targetFps);
+        if (placement is { } wanted)
+        {
+            var fitted = wanted.FitTo(Monitors());
+            SetWindowSize(fitted.Width, fitted.Height);
+            SetWindowPosition(fitted.X, fitted.Y);
+        }
         return new GameWindow();
     }
 

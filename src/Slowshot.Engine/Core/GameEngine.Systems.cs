@@ -13,6 +13,9 @@ public sealed partial class GameEngine
     /// <summary>Audio sources, clips and the listener volume: what sounds, for a backend to play and tests to read.</summary>
     public AudioSystem Audio => _audio ??= new AudioSystem(this);
 
+    /// <summary>What the game asks of the window: fullscreen and the frame-rate counter.</summary>
+    public DisplayState Display { get; } = new();
+
     /// <summary>Every particle effect of this engine; advanced after the animation controllers.</summary>
     public ParticleSystem Particles => _particles ??= new ParticleSystem(this);
 

@@ -22,6 +22,9 @@ public sealed class InputSample
     /// <summary>The primary button went up during the frame (a press and release can share a frame).</summary>
     public bool PointerWentUp { get; set; }
 
+    /// <summary>True while either Alt key is held at the end of the frame (for shortcuts such as Alt+Enter).</summary>
+    public bool AltHeld { get; set; }
+
     public IReadOnlyList<Key> KeysDown => _keysDown;
 
     public void AddKeyDown(Key key)

@@ -38,6 +38,9 @@ public sealed class InputState
 
     public bool PointerUp => _sample.PointerWentUp;
 
+    /// <summary>True while an Alt key is held.</summary>
+    public bool AltHeld => _sample.AltHeld;
+
     public int TouchCount => _hasTouch ? 1 : 0;
 
     public Touch GetTouch(int index)
