@@ -68,6 +68,7 @@ internal static class Launcher
             Input = recorder ?? input,
         });
         engine.Animation.Definitions = animations;
+        GameSettings.Apply(engine);
         GameSounds.Register(engine.Audio.Clips);
         SceneMarkers.Install(engine);
         var adNetwork = IronSource.Of(engine);

@@ -88,7 +88,7 @@ public sealed partial class GameManager
         {
             return;
         }
-        diff = (mousePose - firstTouchPoint) * rotateSpeed;
+        diff = (mousePose - firstTouchPoint) * (rotateSpeed * GameSettings.SteeringSensitivity(Engine));
         if (Alive(activeBullet))
         {
             var t = activeBullet.Transform;

@@ -172,6 +172,8 @@ public sealed class MainMenuManager : Behaviour
         bool muted = Engine.StoredSettings.GetInt(MutedKey) == 1;
         Engine.Audio.ListenerVolume = muted ? 0f : 1f;
         ShowSoundIcon(muted);
+        // After the reset wipes every key, the volumes and the window go back to their defaults here.
+        GameSettings.Apply(Engine);
     }
 
     protected override void OnFrame()
