@@ -24,8 +24,6 @@ public readonly record struct WindowPlacement(int X, int Y, int Width, int Heigh
     private const int GripHeight = 40;
     private const int GripWidth = 100;
 
-    public ScreenArea Area => new(X, Y, Width, Height);
-
     /// <summary>The stored placement, or null when none is stored, part of it is missing, or its size is below the minimum.</summary>
     public static WindowPlacement? Load(StoredSettings stored)
     {

@@ -16,14 +16,16 @@ internal sealed class GameRig : IDisposable
     private static readonly AudioClip[] Clips = GameSounds.CreateAll();
 
     private readonly string _dataDirectory;
+    private readonly bool _ownsDataDirectory;
 
     private GameRig(SceneList scenes, ContentLibrary library, IInputSource? input, IReadOnlyDictionary<string, int>? stored, int seed,
-        int platform = PlatformCode.DesktopPlayer, bool isEditor = false)
+        int platform = PlatformCode.DesktopPlayer, bool isEditor = false, string? dataDirectory = null)
     {
         // A container left live by an earlier test belongs to another engine: a level of this one
         // would subscribe to its services, and they would keep this engine alive after the test.
         Korvane.Stratakit.Core.Bootstrap.ForgetInstanceForTests();
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "slowshot-game-tests-" + Guid.NewGuid().ToString("N"));
+        _ownsDataDirectory = dataDirectory is null;
+        _dataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "slowshot-game-tests-" + Guid.NewGuid().ToString("N"));
         var log = new EngineLog(null, keepEntries: true);
         var settings = new StoredSettings(_dataDirectory, log);
         foreach (var (key, value) in stored ?? new Dictionary<string, int>())
@@ -57,11 +59,16 @@ internal sealed class GameRig : IDisposable
 
     public static ContentLibrary CreateLibrary() => new(ContentDirectory, ComponentAssemblies);
 
-    /// <summary>The shipped scene list, started at <paramref name="buildIndex"/>.</summary>
-    public static GameRig Shipped(int buildIndex, InputScript? script = null, IReadOnlyDictionary<string, int>? stored = null, int seed = 0)
+    /// <summary>
+    /// The shipped scene list, started at <paramref name="buildIndex"/>. With <paramref name="dataDirectory"/>
+    /// the stored settings live there and outlive the rig (a later rig on the same folder is the next run).
+    /// </summary>
+    public static GameRig Shipped(int buildIndex, InputScript? script = null, IReadOnlyDictionary<string, int>? stored = null, int seed = 0,
+        string? dataDirectory = null)
     {
         var library = CreateLibrary();
-        var rig = new GameRig(library.LoadSceneList(), library, script is null ? null : new ScriptedInput(script), stored, seed);
+        var rig = new GameRig(library.LoadSceneList(), library, script is null ? null : new ScriptedInput(script), stored, seed,
+            dataDirectory: dataDirectory);
         rig.Engine.LoadScene(buildIndex);
         return rig;
     }
@@ -124,6 +131,10 @@ internal sealed class GameRig : IDisposable
 
     public void Dispose()
     {
+        if (!_ownsDataDirectory)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(_dataDirectory, recursive: true);
