@@ -6,7 +6,7 @@ namespace Slowshot.Window.Tests;
 
 public sealed class KeyMapTests
 {
-    public static TheoryData<Key> Keys => new(Enum.GetValues<Key>());
+    public static TheoryData<Key> Keys => new(Enum.GetValues<Key>().Where(key => !key.IsGamepadButton()));
 
     [Theory]
     [MemberData(nameof(Keys))]
@@ -27,6 +27,17 @@ public sealed class KeyMapTests
     {
         Assert.True(KeyMap.TryFromRaylib(code, out var key));
         Assert.Equal(expected, key);
+    }
+
+    [Fact]
+    public void EveryGamepadKey_HasItsOwnRaylibButton_AndNoKeyboardCode()
+    {
+        var gamepadKeys = Enum.GetValues<Key>().Where(key => key.IsGamepadButton()).ToArray();
+
+        Assert.Equal(gamepadKeys, GamepadMap.Buttons.Select(b => b.Key).Order());
+        Assert.Equal(gamepadKeys.Length, GamepadMap.Buttons.Select(b => b.Button).Distinct().Count());
+        Assert.DoesNotContain(KeyMap.KeyboardKeys, key => key.IsGamepadButton());
+        Assert.Equal(GamepadButton.RightFaceDown, GamepadMap.Buttons.Single(b => b.Key == Key.GamepadSouth).Button);
     }
 
     [Fact]

@@ -124,7 +124,7 @@ public sealed class WindowKeeperTests : IDisposable
 
         public void Poll(long frame, Vector2 screenSize, InputSample sample)
         {
-            sample.AltHeld = _alt;
+            sample.SetKeyHeld(Key.LeftAlt, _alt);
             foreach (var key in _next)
             {
                 sample.AddKeyDown(key);

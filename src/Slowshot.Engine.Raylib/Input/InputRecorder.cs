@@ -6,7 +6,8 @@ namespace Slowshot.Engine.Raylib;
 /// <summary>
 /// Passes another source's input through and writes it down as an input script: down, up and
 /// key events, and moves only while the pointer is held, at screen fractions with y from the
-/// bottom. Playing the script back gives the engine the same presses, drags and keys.
+/// bottom; keys and gamepad buttons held over frames as keydown and keyup, and the stick's moves.
+/// Playing the script back gives the engine the same presses, drags, keys and stick.
 /// </summary>
 public sealed class InputRecorder : IInputSource
 {
@@ -14,6 +15,8 @@ public sealed class InputRecorder : IInputSource
     private readonly List<InputEvent> _events = new();
     private Vector2? _screen;
     private Vector2 _lastFraction;
+    private readonly List<Key> _held = new();
+    private Vector2 _stick;
 
     public InputRecorder(IInputSource inner)
     {
@@ -41,7 +44,27 @@ public sealed class InputRecorder : IInputSource
         }
         foreach (var key in sample.KeysDown)
         {
-            _events.Add(new InputEvent(frame, InputEventType.Key, Vector2.Zero, key));
+            bool held = sample.IsKeyHeld(key);
+            _events.Add(new InputEvent(frame, held ? InputEventType.KeyDown : InputEventType.Key, Vector2.Zero, key));
+            if (held && !_held.Contains(key))
+            {
+                _held.Add(key);
+            }
+        }
+        for (int i = _held.Count - 1; i >= 0; i--)
+        {
+            if (!sample.IsKeyHeld(_held[i]))
+            {
+                _events.Add(new InputEvent(frame, InputEventType.KeyUp, Vector2.Zero, _held[i]));
+                _held.RemoveAt(i);
+            }
+        }
+        // Hundredths are finer than any dead zone and keep a wobbling stick from writing every frame.
+        var stick = new Vector2(MathF.Round(sample.Stick.X, 2), MathF.Round(sample.Stick.Y, 2));
+        if (stick != _stick)
+        {
+            _stick = stick;
+            _events.Add(new InputEvent(frame, InputEventType.Stick, stick, default));
         }
     }
 
@@ -66,7 +89,7 @@ public sealed class InputRecorder : IInputSource
                 json.WriteStartObject();
                 json.WriteNumber("frame", e.Frame);
                 json.WriteString("type", e.Type.ToString().ToLowerInvariant());
-                if (e.Type == InputEventType.Key)
+                if (e.Type is InputEventType.Key or InputEventType.KeyDown or InputEventType.KeyUp)
                 {
                     json.WriteString("key", e.Key.ToString());
                 }

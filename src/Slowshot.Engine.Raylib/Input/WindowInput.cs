@@ -5,10 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Slowshot.Engine.Raylib;
 
 /// <summary>
-/// The window's mouse and keyboard as the engine's input: the primary button is the pointer.
-/// Raylib polls events in EndDrawing, so this reads what happened during the previous frame.
-/// Keys come from raylib's key queue, which keeps a key pressed and released within one frame;
-/// a mouse click that short is lost, as raylib only compares button states between polls.
+/// The window's mouse, keyboard and first gamepad as the engine's input: the primary button is the
+/// pointer. Raylib polls events in EndDrawing, so this reads what happened during the previous
+/// frame. Keys come from raylib's key queue, which keeps a key pressed and released within one
+/// frame; a mouse click that short also counts where <see cref="MouseButtonHook"/> can count the
+/// button's events (raylib alone compares button states between polls and loses it).
 /// </summary>
 public sealed class WindowInput : IInputSource
 {
@@ -16,10 +17,10 @@ public sealed class WindowInput : IInputSource
     {
         var mouse = GetMousePosition();
         sample.PointerPosition = new Vector2(mouse.X, screenSize.Y - mouse.Y);
-        sample.PointerWentDown = IsMouseButtonPressed(MouseButton.Left);
-        sample.PointerWentUp = IsMouseButtonReleased(MouseButton.Left);
+        var (presses, releases) = MouseButtonHook.Take();
+        sample.PointerWentDown = IsMouseButtonPressed(MouseButton.Left) || presses > 0;
+        sample.PointerWentUp = IsMouseButtonReleased(MouseButton.Left) || releases > 0;
         sample.PointerHeld = IsMouseButtonDown(MouseButton.Left);
-        sample.AltHeld = IsKeyDown(KeyboardKey.LeftAlt) || IsKeyDown(KeyboardKey.RightAlt);
         int code;
         while ((code = GetKeyPressed()) != 0)
         {
@@ -28,5 +29,12 @@ public sealed class WindowInput : IInputSource
                 sample.AddKeyDown(key);
             }
         }
+        var keys = KeyMap.KeyboardKeys;
+        var codes = KeyMap.KeyboardCodes;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            sample.SetKeyHeld(keys[i], IsKeyDown(codes[i]));
+        }
+        GamepadReader.Read(sample);
     }
 }

@@ -3,12 +3,14 @@ using System.Numerics;
 namespace Slowshot.Engine;
 
 /// <summary>
-/// What an input source reports for one frame: the pointer and the keys that went down. The
-/// engine reuses one sample; a source sets every field it knows each frame.
+/// What an input source reports for one frame: the pointer, the keys that went down, the keys and
+/// gamepad buttons held, and the gamepad's left stick. The engine reuses one sample; a source sets
+/// every field it knows each frame.
 /// </summary>
 public sealed class InputSample
 {
     private readonly List<Key> _keysDown = new();
+    private readonly List<Key> _keysHeld = new();
 
     /// <summary>The pointer in pixels, y growing upwards from the bottom of the window.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -23,9 +25,29 @@ public sealed class InputSample
     public bool PointerWentUp { get; set; }
 
     /// <summary>True while either Alt key is held at the end of the frame (for shortcuts such as Alt+Enter).</summary>
-    public bool AltHeld { get; set; }
+    public bool AltHeld => IsKeyHeld(Key.LeftAlt) || IsKeyHeld(Key.RightAlt);
 
     public IReadOnlyList<Key> KeysDown => _keysDown;
+
+    /// <summary>Keys and gamepad buttons held at the end of the frame; carried over until changed.</summary>
+    public IReadOnlyList<Key> KeysHeld => _keysHeld;
+
+    /// <summary>The gamepad's left stick, each axis from -1 to 1, y up; raw, before any dead zone. Carried over until changed.</summary>
+    public Vector2 Stick { get; set; }
+
+    public bool IsKeyHeld(Key key) => _keysHeld.Contains(key);
+
+    public void SetKeyHeld(Key key, bool held)
+    {
+        if (!held)
+        {
+            _keysHeld.Remove(key);
+        }
+        else if (!_keysHeld.Contains(key))
+        {
+            _keysHeld.Add(key);
+        }
+    }
 
     public void AddKeyDown(Key key)
     {

@@ -9,15 +9,31 @@ public enum InputEventType
     Down,
     Move,
     Up,
+
+    /// <summary>A key pressed and let go at once (it went down; it is not held).</summary>
     Key,
+
+    /// <summary>A key or gamepad button goes down and stays held.</summary>
+    KeyDown,
+
+    /// <summary>A held key or gamepad button is let go.</summary>
+    KeyUp,
+
+    /// <summary>The gamepad's left stick moves to a deflection.</summary>
+    Stick,
 }
 
-/// <summary>One scripted event: a pointer event at a screen fraction (y from the bottom) or a key.</summary>
+/// <summary>
+/// One scripted event: a pointer event at a screen fraction (y from the bottom), a key, or the
+/// stick; for a stick event <see cref="Fraction"/> holds the deflection, each axis -1..1, y up.
+/// </summary>
 public readonly record struct InputEvent(long Frame, InputEventType Type, Vector2 Fraction, Key Key);
 
 /// <summary>
-/// A recorded input script: the screen size it was recorded at and pointer and key events by frame
-/// number, e.g. {"screen":[1280,720],"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
+/// A recorded input script: the screen size it was recorded at and pointer, key and stick events by
+/// frame number, e.g. {"screen":[1280,720],"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
+/// Keys: {"type":"key","key":"Delete"} presses and lets go; "keydown" and "keyup" hold and let go
+/// (gamepad buttons are keys: "GamepadSouth"); {"type":"stick","x":0.5,"y":-1} sets the stick.
 /// </summary>
 public sealed class InputScript
 {
@@ -112,7 +128,7 @@ public sealed class InputScript
         }
         if (!e.TryGetProperty("type", out var typeElement) || typeElement.ValueKind != JsonValueKind.String)
         {
-            throw Fault(source, $"{where}: \"type\" must be \"down\", \"move\", \"up\" or \"key\"");
+            throw Fault(source, $"{where}: \"type\" must be one of {TypeNames}");
         }
         var typeName = typeElement.GetString();
         InputEventType type = typeName switch
@@ -121,9 +137,16 @@ public sealed class InputScript
             "move" => InputEventType.Move,
             "up" => InputEventType.Up,
             "key" => InputEventType.Key,
-            _ => throw Fault(source, $"{where}: unknown type \"{typeName}\" (expected \"down\", \"move\", \"up\" or \"key\")"),
+            "keydown" => InputEventType.KeyDown,
+            "keyup" => InputEventType.KeyUp,
+            "stick" => InputEventType.Stick,
+            _ => throw Fault(source, $"{where}: unknown type \"{typeName}\" (expected one of {TypeNames})"),
         };
-        if (type == InputEventType.Key)
+        if (type == InputEventType.Stick)
+        {
+            return new InputEvent(frame, type, new Vector2(Deflection(e, "x", source, where), Deflection(e, "y", source, where)), default);
+        }
+        if (type is InputEventType.Key or InputEventType.KeyDown or InputEventType.KeyUp)
         {
             if (!e.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String
                 || !Enum.TryParse<Key>(keyElement.GetString(), ignoreCase: false, out var key) || !Enum.IsDefined(key))
@@ -135,6 +158,20 @@ public sealed class InputScript
         float x = Fraction(e, "x", source, where);
         float y = Fraction(e, "y", source, where);
         return new InputEvent(frame, type, new Vector2(x, y), default);
+    }
+
+    private static float Deflection(JsonElement e, string name, string source, string where)
+    {
+        if (!e.TryGetProperty(name, out var element) || element.ValueKind != JsonValueKind.Number)
+        {
+            throw Fault(source, $"{where}: \"{name}\" must be a number");
+        }
+        double value = element.GetDouble();
+        if (value is < -1 or > 1 || double.IsNaN(value))
+        {
+            throw Fault(source, $"{where}: \"{name}\" is {value}; stick deflections run from -1 to 1");
+        }
+        return (float)value;
     }
 
     private static float Fraction(JsonElement e, string name, string source, string where)
@@ -157,6 +194,8 @@ public sealed class InputScript
         value = 0;
         return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
     }
+
+    private const string TypeNames = "\"down\", \"move\", \"up\", \"key\", \"keydown\", \"keyup\" or \"stick\"";
 
     private static ContentException Fault(string source, string what) => new($"input script '{source}': {what}");
 }

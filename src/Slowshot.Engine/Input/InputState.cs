@@ -4,7 +4,10 @@ namespace Slowshot.Engine;
 
 /// <summary>
 /// The input of the current frame as components read it: the primary pointer, touches (a mouse
-/// press counts as one), the axes "Mouse X" and "Mouse Y", and keys that went down.
+/// press counts as one), the axes "Mouse X" and "Mouse Y", keys that went down and keys held.
+/// Space, Enter and the gamepad's south button press like the pointer, and while such a press is
+/// held the stick, the arrow keys and the d-pad drag it (<see cref="PadControls"/>); while none is
+/// held they step the UI focus instead (<see cref="FocusStep"/>).
 /// </summary>
 public sealed class InputState
 {
@@ -12,10 +15,19 @@ public sealed class InputState
     public const float AxisPerPixel = 0.1f;
 
     private readonly InputSample _sample = new();
+    private readonly PadPointer _pad = new();
+    private readonly FocusSteps _focusSteps = new();
     private Vector2 _previousPosition;
     private bool _hasPrevious;
     private Touch _touch;
     private bool _hasTouch;
+    private Vector2 _position;
+    private Vector2 _padOffset;
+    private bool _down;
+    private bool _held;
+    private bool _up;
+    private bool _mouseHeldBefore;
+    private bool _padHeldBefore;
 
     internal InputState()
     {
@@ -26,17 +38,35 @@ public sealed class InputState
     /// <summary>The screen size in pixels that positions refer to.</summary>
     public Vector2 ScreenSize { get; set; } = new(1280, 720);
 
-    /// <summary>The pointer in pixels, y from the bottom.</summary>
-    public Vector2 PointerPosition => _sample.PointerPosition;
+    /// <summary>The pointer in pixels, y from the bottom; while a key or gamepad press is held, dragged by the stick or the arrow keys.</summary>
+    public Vector2 PointerPosition => _position;
 
     /// <summary>Pointer movement since the last frame, in pixels.</summary>
     public Vector2 PointerDelta { get; private set; }
 
-    public bool PointerDown => _sample.PointerWentDown;
+    /// <summary>The primary pointer went down in this frame: the mouse button, a finger, or a press key.</summary>
+    public bool PointerDown => _down;
 
-    public bool PointerHeld => _sample.PointerHeld;
+    public bool PointerHeld => _held;
 
-    public bool PointerUp => _sample.PointerWentUp;
+    public bool PointerUp => _up;
+
+    /// <summary>The stick, the arrow keys and the d-pad together, at most 1 long, y up: what drags a held press.</summary>
+    public Vector2 Direction { get; private set; }
+
+    /// <summary>One step of the UI focus in this frame (left, right, up or down as a unit vector, y up), or zero.</summary>
+    public Vector2 FocusStep => _focusSteps.Step;
+
+    /// <summary>Asked when a press key goes down: true sends that press to the focused UI button instead of the pointer.</summary>
+    internal Func<bool>? FocusTakesPresses { get; set; }
+
+    /// <summary>The mouse button or a finger went down in this frame (not a press key).</summary>
+    internal bool MouseDown => _sample.PointerWentDown;
+
+    /// <summary>This frame's edges of a press key's press that goes to the focused UI button.</summary>
+    internal bool FocusPressDown => _pad.FocusDown;
+
+    internal bool FocusPressUp => _pad.FocusUp;
 
     /// <summary>True while an Alt key is held.</summary>
     public bool AltHeld => _sample.AltHeld;
@@ -60,6 +90,12 @@ public sealed class InputState
         _ => 0f,
     };
 
+    /// <summary>True while the key or gamepad button is held, as of the end of the frame.</summary>
+    public bool KeyHeld(Key key) => _sample.IsKeyHeld(key);
+
+    /// <summary>True in a frame in which any key or gamepad button the engine knows went down.</summary>
+    public bool AnyKeyDown => _sample.KeysDown.Count > 0;
+
     /// <summary>True in the frame the key went down.</summary>
     public bool KeyDown(Key key)
     {
@@ -78,16 +114,21 @@ public sealed class InputState
     {
         _sample.BeginFrame();
         Source.Poll(frame, ScreenSize, _sample);
-        var position = _sample.PointerPosition;
+        _pad.Update(_sample, FocusTakesPresses?.Invoke() ?? false);
+        Direction = PadControls.DragDirection(_sample);
+        MergePointers();
+        _focusSteps.Update(PadControls.FocusDirection(_sample), blocked: _held || _pad.FocusHeld || _pad.FocusUp, PadControls.DirectionKeyWentDown(_sample));
+
+        var position = _position;
         // A press is where a drag begins: the way the pointer travelled to get there is no drag
         // (an input script jumps straight to the press point).
-        PointerDelta = _hasPrevious && !_sample.PointerWentDown ? position - _previousPosition : Vector2.Zero;
+        PointerDelta = _hasPrevious && !_down ? position - _previousPosition : Vector2.Zero;
         _previousPosition = position;
         _hasPrevious = true;
 
-        bool down = _sample.PointerWentDown;
-        bool up = _sample.PointerWentUp;
-        _hasTouch = down || up || _sample.PointerHeld;
+        bool down = _down;
+        bool up = _up;
+        _hasTouch = down || up || _held;
         if (_hasTouch)
         {
             var phase = down ? TouchPhase.Began
@@ -95,5 +136,46 @@ public sealed class InputState
                 : PointerDelta != Vector2.Zero ? TouchPhase.Moved : TouchPhase.Stationary;
             _touch = new Touch(0, position, down ? Vector2.Zero : PointerDelta, phase);
         }
+    }
+
+    /// <summary>
+    /// The mouse and the press keys as one pointer. When only one of them is in use it passes
+    /// through as it is; when both overlap, the pointer is held while either is, goes down when the
+    /// first goes down and up when the last lets go. A press key's press is dragged by
+    /// <see cref="Direction"/> from the frame after it began, and released where the drag ended.
+    /// </summary>
+    private void MergePointers()
+    {
+        bool mDown = _sample.PointerWentDown, mUp = _sample.PointerWentUp, mHeld = _sample.PointerHeld;
+        bool pDown = _pad.Down, pUp = _pad.Up, pHeld = _pad.Held;
+        bool padInUse = pDown || pUp || pHeld || _padHeldBefore;
+        bool mouseInUse = mDown || mUp || mHeld || _mouseHeldBefore;
+        bool heldBefore = _held;
+        if (!padInUse)
+        {
+            (_down, _up, _held) = (mDown, mUp, mHeld);
+        }
+        else if (!mouseInUse)
+        {
+            (_down, _up, _held) = (pDown, pUp, pHeld);
+        }
+        else
+        {
+            _held = mHeld || pHeld;
+            _down = (mDown || pDown) && !heldBefore;
+            _up = (mUp || pUp) && !_held;
+        }
+        _mouseHeldBefore = mHeld;
+        _padHeldBefore = pHeld;
+
+        if (pHeld && !pDown)
+        {
+            _padOffset = Direction * PadControls.DragReach * ScreenSize;
+        }
+        else if (!pUp)
+        {
+            _padOffset = Vector2.Zero;
+        }
+        _position = _sample.PointerPosition + _padOffset;
     }
 }

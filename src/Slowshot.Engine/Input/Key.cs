@@ -1,6 +1,9 @@
 namespace Slowshot.Engine;
 
-/// <summary>Keyboard keys the game and the engine listen to.</summary>
+/// <summary>
+/// Keyboard keys and gamepad buttons the game and the engine listen to. The gamepad's buttons are
+/// keys too (their names begin with "Gamepad"), so scripts and components treat both alike.
+/// </summary>
 public enum Key
 {
     Delete,
@@ -24,4 +27,16 @@ public enum Key
     F3,
     F12,
     F11,
+    LeftAlt,
+    RightAlt,
+    GamepadSouth,
+    GamepadEast,
+    GamepadWest,
+    GamepadNorth,
+    GamepadStart,
+    GamepadBack,
+    GamepadDpadUp,
+    GamepadDpadDown,
+    GamepadDpadLeft,
+    GamepadDpadRight,
 }

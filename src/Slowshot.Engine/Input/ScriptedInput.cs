@@ -41,6 +41,16 @@ public sealed class ScriptedInput : IInputSource
                 case InputEventType.Key:
                     sample.AddKeyDown(e.Key);
                     break;
+                case InputEventType.KeyDown:
+                    sample.AddKeyDown(e.Key);
+                    sample.SetKeyHeld(e.Key, true);
+                    break;
+                case InputEventType.KeyUp:
+                    sample.SetKeyHeld(e.Key, false);
+                    break;
+                case InputEventType.Stick:
+                    sample.Stick = e.Fraction;
+                    break;
             }
         }
     }

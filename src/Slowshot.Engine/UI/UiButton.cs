@@ -7,7 +7,7 @@ namespace Slowshot.Engine;
 /// the pointer is still over this button. In content the events are lists of method bindings:
 /// <c>"onClick": [ { "target": "/Level", "component": "GameManager", "method": "Begin" } ]</c>.
 /// A button that is not interactable still catches presses but sends nothing; a disabled one
-/// catches none.
+/// catches none. The UI focus (<see cref="UiSystem.FocusedButton"/>) can press it too.
 /// </summary>
 public sealed class UiButton : Behaviour
 {
@@ -15,6 +15,7 @@ public sealed class UiButton : Behaviour
     [ContentField] private ContentEvent? onPress;
     [ContentField] private ContentEvent? onRelease;
     [ContentField] private bool interactable = true;
+    [ContentField] private bool navigable = true;
 
     /// <summary>Runs after a press and a release on this button.</summary>
     public ContentEvent OnClick => onClick ??= new ContentEvent(Engine.Log);
@@ -29,6 +30,17 @@ public sealed class UiButton : Behaviour
     {
         get => interactable;
         set => interactable = value;
+    }
+
+    /// <summary>
+    /// Whether the UI focus (stick and arrow keys) can land here. A button that only a mouse needs,
+    /// because a key or gamepad button does its job already, can leave itself out, so the focus
+    /// does not catch the presses meant for the game.
+    /// </summary>
+    public bool Navigable
+    {
+        get => navigable;
+        set => navigable = value;
     }
 
     protected internal override void OnWake() => UiRect.Ensure(SceneObject);

@@ -30,6 +30,6 @@ public readonly record struct UiDrawItem
 
     public UiAlignment Alignment { get; init; }
 
-    /// <summary>The <see cref="UiImage"/> or <see cref="UiText"/> this item comes from.</summary>
+    /// <summary>The <see cref="UiImage"/> or <see cref="UiText"/> this item comes from; for a focus frame, the focused <see cref="UiButton"/>.</summary>
     public Behaviour Element { get; init; }
 }

@@ -5,4 +5,7 @@ public enum UiDrawKind
 {
     Image,
     Text,
+
+    /// <summary>One bar of the frame around the focused button: a plain filled rectangle, drawn over the button.</summary>
+    FocusFrame,
 }

@@ -8,6 +8,7 @@ public sealed partial class UiSystem
     {
         _drawList.Clear();
         _targets.Clear();
+        _buttonRects.Clear();
         LaidOutScreenSize = screenSize;
         if (!(screenSize.X > 0f && screenSize.Y > 0f))
         {
@@ -68,6 +69,7 @@ public sealed partial class UiSystem
             if (takesPresses)
             {
                 _targets.Add(new HitTarget(screenRect, button, branch.Interactable));
+                _buttonRects.Add(new HitTarget(screenRect, button, branch.Interactable));
             }
         }
 
@@ -113,6 +115,10 @@ public sealed partial class UiSystem
         for (int i = 0; i < transform.ChildCount; i++)
         {
             Visit(transform.GetChild(i).SceneObject, space, isCanvas: false, branch);
+        }
+        if (button is not null && button == FocusedButton && takesPresses)
+        {
+            AddFocusFrame(button, screenRect, MathF.Abs(space.Scale.Y), branch.Alpha);
         }
     }
 

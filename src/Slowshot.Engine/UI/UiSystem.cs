@@ -9,7 +9,8 @@ namespace Slowshot.Engine;
 /// sequences and before deferred destroys: on a frame where the pointer went down or up it lays
 /// the UI out, sends the button events, then lays it out again; on every frame it lays the UI out
 /// for <see cref="InputState.ScreenSize"/> and rebuilds <see cref="DrawList"/>. Laying out
-/// allocates nothing once the lists have grown to the UI's size.
+/// allocates nothing once the lists have grown to the UI's size. The stick and the arrow keys move
+/// a focus between the buttons on screen, and the press keys press the focused one (UiSystem.Focus.cs).
 /// </summary>
 public sealed partial class UiSystem : IFrameSystem
 {
@@ -22,6 +23,7 @@ public sealed partial class UiSystem : IFrameSystem
     internal UiSystem(GameEngine engine)
     {
         _engine = engine;
+        engine.Input.FocusTakesPresses = () => FocusTakesPresses;
     }
 
     /// <summary>
@@ -85,7 +87,13 @@ public sealed partial class UiSystem : IFrameSystem
             Refresh();
             HandlePointer(input);
         }
+        if (input.MouseDown || input.FocusStep != Vector2.Zero || input.FocusPressDown || input.FocusPressUp)
+        {
+            Refresh();
+            HandleFocus(input);
+        }
         Refresh();
+        DropStaleFocus();
     }
 
     internal void Add(Canvas canvas)

@@ -104,6 +104,61 @@ public sealed class FlightTests
         Assert.Equal(Math.Sign(dy), Math.Sign(MathF.Round(bullet.Forward.Y, 4)));
     }
 
+    [Theory]
+    [InlineData("""{ "frame": 6, "type": "stick", "x": 1, "y": 0 }""", 1f, 0f)]
+    [InlineData("""{ "frame": 6, "type": "stick", "x": 0, "y": -0.6 }""", 0f, -0.5f)]
+    [InlineData("""{ "frame": 6, "type": "keydown", "key": "Left" }""", -0.5f, 0f)]
+    [InlineData("""{ "frame": 6, "type": "keydown", "key": "Up" }, { "frame": 6, "type": "keydown", "key": "Right" }""", 0.5f, 0.5f)]
+    public void Steering_ByStickOrArrows_TurnsTheBulletAsAMouseDragOfTheSameSize(string direction, float x, float y)
+    {
+        // The gamepad fires and holds with the south button; the mouse sits still at the middle.
+        using var pad = new LevelFixture().Load(input: $$"""
+            { "screen": [1280, 720], "events": [ {{At(1, "move")}}, { "frame": 5, "type": "keydown", "key": "GamepadSouth" }, {{direction}} ] }
+            """);
+        float dx = x * PadControls.DragReach, dy = y * PadControls.DragReach;
+        using var mouse = new LevelFixture().Load(input: Press(5, At(6, "move", 0.5f + dx, 0.5f + dy)));
+
+        var padTurns = TurnsPerFrame(pad);
+        var mouseTurns = TurnsPerFrame(mouse);
+
+        Assert.Equal(mouseTurns.Heading, padTurns.Heading, 0.001f);
+        Assert.Equal(mouseTurns.Pitch, padTurns.Pitch, 0.001f);
+        Assert.Equal(x != 0f, MathF.Abs(padTurns.Heading) > 0.1f);
+        Assert.Equal(y != 0f, MathF.Abs(padTurns.Pitch) > 0.1f);
+    }
+
+    [Fact]
+    public void GamepadPress_HeldThroughTheShot_KeepsSlowMotion_UntilLetGo()
+    {
+        using var rig = new LevelFixture().Load(input: """
+            { "screen": [1280, 720], "events": [ { "frame": 5, "type": "keydown", "key": "GamepadSouth" }, { "frame": 80, "type": "keyup", "key": "GamepadSouth" } ] }
+            """);
+        var level = Manager(rig);
+        ToIdle(level);
+        RunUntilShoot(rig);
+        rig.RunFrames(1);
+        Assert.True(rig.Engine.Time.FrameCount < 79);
+
+        rig.RunUntil(() => rig.Engine.Time.FrameCount == 79, 3);
+        Assert.Equal(SpeedMode.Slow, level.GameSpeed);
+        rig.RunFrames(2);
+        Assert.Equal(SpeedMode.Normal, level.GameSpeed);
+    }
+
+    /// <summary>The bullet's turn per frame a few frames into a held shot.</summary>
+    private static (float Heading, float Pitch) TurnsPerFrame(GameRig rig)
+    {
+        var level = Manager(rig);
+        ToIdle(level);
+        RunUntilShoot(rig);
+        rig.RunFrames(2);
+        var bullet = level.activeBullet!.Transform;
+        var before = bullet.EulerAngles;
+        rig.RunFrames(1);
+        var after = bullet.EulerAngles;
+        return (Turn(before.Y, after.Y), Turn(before.X, after.X));
+    }
+
     private static float Turn(float from, float to)
     {
         float d = (to - from) % 360f;

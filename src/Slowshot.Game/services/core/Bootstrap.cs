@@ -24,6 +24,9 @@ public sealed class Bootstrap : Behaviour
 
     private ServiceConfigurations? serviceConfigurations;
 
+    private bool _woke;
+    private bool _started;
+
     /// <summary>The live container, or null until the first one wakes.</summary>
     public static Bootstrap? Instance { get; private set; }
 
@@ -89,6 +92,31 @@ public sealed class Bootstrap : Behaviour
         m_Services.Add(Activator.CreateInstance(type)!);
     }
 
+    /// <summary>
+    /// True once the services are up: the wake made them all, the start-up step has run to its
+    /// end, and every service whose start-up goes on after it (<see cref="IStartupProgress"/>) has
+    /// finished. A wake or start-up that failed part way (a switch file that is not JSON), or a
+    /// start-up that never hears back, leaves this false.
+    /// </summary>
+    public bool IsUp
+    {
+        get
+        {
+            if (!_woke || !_started)
+            {
+                return false;
+            }
+            foreach (var service in m_Services)
+            {
+                if (service is IStartupProgress { StartupFinished: false })
+                {
+                    return false;
+                }
+            }
+            return true;
+        }
+    }
+
     /// <summary>Whether the switch file leaves the package <paramref name="serviceName"/> on.</summary>
     public bool IsServiceEnable(string? serviceName) => serviceConfigurations?.IsEnable(serviceName) ?? true;
 
@@ -113,6 +141,7 @@ public sealed class Bootstrap : Behaviour
             }
         }
         Engine.KeepAcrossSceneLoads(SceneObject);
+        _woke = true;
     }
 
     /// <summary>
@@ -131,6 +160,7 @@ public sealed class Bootstrap : Behaviour
                 startup.Startup();
             }
         }
+        _started = true;
     }
 
     private void LoadServiceConfigrations()

@@ -11,7 +11,7 @@ namespace Korvane.Stratakit.Firebase;
 /// </summary>
 [InjectService(Package = "KvnFirebase_Dotnet4")]
 [StartupService]
-public sealed class GoogleServiceChecker : Behaviour, IStartup
+public sealed class GoogleServiceChecker : Behaviour, IStartup, IStartupProgress
 {
     private DependencyStatus m_dependencyStatus = DependencyStatus.UnavailableOther;
     private bool m_isFinishedChecking;
@@ -21,6 +21,8 @@ public sealed class GoogleServiceChecker : Behaviour, IStartup
 
     /// <summary>True once the check has reported; read with acquire ordering, so the status is then visible too.</summary>
     public bool IsFinishedChecking => Volatile.Read(ref m_isFinishedChecking);
+
+    bool IStartupProgress.StartupFinished => IsFinishedChecking;
 
     public void Startup()
     {
