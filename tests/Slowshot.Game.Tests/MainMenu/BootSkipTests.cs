@@ -32,6 +32,8 @@ public sealed class BootSkipTests
 
         check.SetResult();
         WaitUntilUp(rig);
+        // A press counts from the frame after the hint first shows.
+        rig.RunFrames(1);
         Assert.Equal(0, rig.Engine.ActiveScene.BuildIndex);
         taps.Tap(kind);
         rig.RunFrames(2);

@@ -3,7 +3,9 @@ using Slowshot.Engine;
 
 /// <summary>
 /// The boot scene's loader: stays on the title for <see cref="delay"/> seconds, then opens the main
-/// menu. Once the services are up (<see cref="Bootstrap.IsUp"/>) a press or a key opens it at once.
+/// menu. Once the services are up (<see cref="Bootstrap.IsUp"/>) a press or a key opens it at once,
+/// from the frame after the one in which that became so: the screen has shown the skip hint, and a
+/// press made while the scene was loading never skips it unseen.
 /// </summary>
 public sealed class Initialize : Behaviour
 {
@@ -14,6 +16,7 @@ public sealed class Initialize : Behaviour
 
     private float _elapsed;
     private bool _leaving;
+    private bool _skipShown;
 
     /// <summary>How much of the stay has gone, from 0 at the scene start to 1 when the menu opens.</summary>
     public float Progress => _leaving ? 1f : delay > 0f ? Math.Clamp(_elapsed / delay, 0f, 1f) : 1f;
@@ -26,10 +29,11 @@ public sealed class Initialize : Behaviour
     protected override void OnFrame()
     {
         _elapsed += Time.FrameDeltaTime;
-        if ((Input.PointerDown || Input.AnyKeyDown) && CanSkip)
+        if ((Input.PointerDown || Input.AnyKeyDown) && _skipShown && CanSkip)
         {
             OpenMenu();
         }
+        _skipShown = CanSkip;
     }
 
     private IEnumerator<Wait> LoadGame()
