@@ -23,4 +23,5 @@ public enum Key
     F2,
     F3,
     F12,
+    P,
 }
