@@ -6,7 +6,7 @@ namespace Slowshot;
 /// <summary>How a run ended and how long it took.</summary>
 internal readonly record struct RunOutcome(long Frames, double GameSeconds, double WallSeconds);
 
-/// <summary>Runs fixed 1/60 s frames as fast as the CPU allows until game time or the result ends the run.</summary>
+/// <summary>Runs fixed 1/60 s frames as fast as the CPU allows until game time, the result or a pause of as long ends the run.</summary>
 internal sealed class HeadlessRunner
 {
     public const double FrameSeconds = 1.0 / 60.0;
@@ -26,9 +26,15 @@ internal sealed class HeadlessRunner
     {
         var clock = Stopwatch.StartNew();
         var time = _engine.Time;
-        while (time.TimeSinceStart < _maxGameSeconds - 1e-9)
+        // Paused frames add no game time, so a pause that never ends is cut after as many frames.
+        long pausedFrames = 0;
+        while (time.TimeSinceStart < _maxGameSeconds - 1e-9 && pausedFrames * FrameSeconds < _maxGameSeconds)
         {
             _engine.RunFrame(FrameSeconds);
+            if (time.IsPaused)
+            {
+                pausedFrames++;
+            }
             if (_engine.LastSceneLoadError is not null)
             {
                 break;

@@ -8,7 +8,8 @@ namespace Slowshot.Engine.Raylib;
 /// and sets raylib's master volume to the engine's output volume (the mute times the master
 /// setting); each voice sounds at its output volume, which carries its category's setting. Each clip is loaded once; overlapping
 /// voices of a clip use pooled aliases, and looping voices stream, so the loop has no gap.
-/// Without a sound device it does nothing at all.
+/// While the engine is paused every voice is held where it is. Without a sound device it does
+/// nothing at all.
 /// </summary>
 public sealed class AudioPlayer : IDisposable
 {
@@ -19,6 +20,7 @@ public sealed class AudioPlayer : IDisposable
     private readonly List<long> _ended = new();
     private float _masterVolume = -1f;
     private long _frame;
+    private bool _held;
 
     internal AudioPlayer(RaylibAudio device)
     {
@@ -47,6 +49,16 @@ public sealed class AudioPlayer : IDisposable
         {
             _masterVolume = audio.OutputVolume;
             _device.SetMasterVolume(_masterVolume);
+        }
+        if (audio.IsPaused != _held)
+        {
+            _held = audio.IsPaused;
+            Hold(_held);
+        }
+        if (_held)
+        {
+            // The engine's voices stand still while paused; starts and ends wait for the resume.
+            return;
         }
         var voices = audio.Voices;
         for (int i = 0; i < voices.Count; i++)
@@ -80,6 +92,32 @@ public sealed class AudioPlayer : IDisposable
             _playing.Remove(id);
         }
         _ended.Clear();
+    }
+
+    private void Hold(bool held)
+    {
+        foreach (var playing in _playing.Values)
+        {
+            if (playing.Stream is { } stream)
+            {
+                if (held)
+                {
+                    _device.Pause(stream);
+                }
+                else
+                {
+                    _device.Resume(stream);
+                }
+            }
+            else if (held)
+            {
+                _device.Pause(playing.Sound);
+            }
+            else
+            {
+                _device.Resume(playing.Sound);
+            }
+        }
     }
 
     private Playing? Begin(AudioVoice voice)

@@ -120,6 +120,22 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     public bool IsPlaying(Sound sound) => Live && IsSoundPlaying(sound);
 
+    public void Pause(Sound sound)
+    {
+        if (Live)
+        {
+            PauseSound(sound);
+        }
+    }
+
+    public void Resume(Sound sound)
+    {
+        if (Live)
+        {
+            ResumeSound(sound);
+        }
+    }
+
     public void SetVolume(Sound sound, float volume)
     {
         if (Live)
@@ -188,6 +204,24 @@ public sealed unsafe class RaylibAudio : IDisposable
         if (Live)
         {
             StopMusicStream(stream.Music);
+        }
+    }
+
+    public void Pause(LoopStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (Live)
+        {
+            PauseMusicStream(stream.Music);
+        }
+    }
+
+    public void Resume(LoopStream stream)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (Live)
+        {
+            ResumeMusicStream(stream.Music);
         }
     }
 

@@ -71,6 +71,9 @@ public sealed class AudioSystem : IFrameSystem
         }
     }
 
+    /// <summary>True while the engine is paused: voices stand still, and a backend holds what it plays.</summary>
+    public bool IsPaused => _engine.Time.IsPaused;
+
     /// <summary>The sounding voices, oldest first. Loop by index, which allocates nothing.</summary>
     public IReadOnlyList<AudioVoice> Voices => _voices;
 

@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Slowshot.Engine;
 
-/// <summary>Which moments a component type overrides, found once per type.</summary>
+/// <summary>Which moments a component type overrides (and whether it runs while paused), found once per type.</summary>
 [Flags]
 internal enum ComponentCallbacks
 {
@@ -14,6 +14,7 @@ internal enum ComponentCallbacks
     ContactBegin = 8,
     TriggerEnter = 16,
     AppPause = 32,
+    WhilePaused = 64,
 }
 
 internal static class ComponentCallbackCatalog
@@ -49,6 +50,10 @@ internal static class ComponentCallbackCatalog
         if (Overrides(type, nameof(Component.OnAppPause)))
         {
             found |= ComponentCallbacks.AppPause;
+        }
+        if (type.IsDefined(typeof(RunsWhilePausedAttribute), inherit: true))
+        {
+            found |= ComponentCallbacks.WhilePaused;
         }
         return found;
     }

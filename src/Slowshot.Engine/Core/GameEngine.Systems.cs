@@ -36,12 +36,18 @@ public sealed partial class GameEngine
         }
     }
 
-    /// <summary>Frame step 5 in its fixed order: animation controllers, then particle effects, then added systems (the UI).</summary>
-    private void AdvanceFrameSystems()
+    /// <summary>
+    /// Frame step 5 in its fixed order: animation controllers, then particle effects, then added
+    /// systems (the UI); a paused frame advances only the added systems.
+    /// </summary>
+    private void AdvanceFrameSystems(bool paused)
     {
-        _animation?.Advance(Time);
-        _particles?.Advance(Time);
-        _audio?.Advance(Time);
+        if (!paused)
+        {
+            _animation?.Advance(Time);
+            _particles?.Advance(Time);
+            _audio?.Advance(Time);
+        }
         for (int i = 0; i < _frameSystems.Count; i++)
         {
             _frameSystems[i].Advance(Time);

@@ -8,6 +8,10 @@ namespace Slowshot.Engine;
 /// allows (each: starts, step callbacks, world step, contacts, sequences waiting for a step);
 /// starts, frame callbacks, then sequences waiting for a frame or time; frame systems
 /// (animation, particles, the UI); deferred destroys.
+///
+/// A paused frame (the game paused, or the host's application paused) reads input, runs starts,
+/// the frame callbacks of components marked <see cref="RunsWhilePausedAttribute"/>, the UI and
+/// deferred destroys; game time, physics, sequences, animation, particles and sound stand still.
 /// </summary>
 public sealed partial class GameEngine
 {
@@ -16,6 +20,7 @@ public sealed partial class GameEngine
     private PhysicsWorld? _physicsWorld;
     private RenderRegistry? _rendering;
     private UiSystem? _ui;
+    private bool _hostPaused;
 
     public GameEngine(EngineOptions? options = null)
     {
@@ -99,25 +104,58 @@ public sealed partial class GameEngine
     /// <summary>Adds a system that advances after the frame callbacks, in the order added.</summary>
     public void AddFrameSystem(IFrameSystem system) => _frameSystems.Add(system);
 
+    /// <summary>True while the game is paused (<see cref="SetPaused"/>); the host's own pause is not counted here.</summary>
+    public bool Paused { get; private set; }
+
     /// <summary>Runs one whole frame that took <paramref name="realSeconds"/> of real time.</summary>
     public void RunFrame(double realSeconds)
     {
-        Time.BeginFrame(Math.Max(0, realSeconds));
+        // Decided once, at the start: a pause asked for during a frame lets that frame finish, so
+        // every component sees whole frames and a resumed game plays on as if never paused.
+        bool paused = Application.IsPaused;
+        Time.BeginFrame(Math.Max(0, realSeconds), paused);
         ApplyPendingSceneLoad();
         Input.Update(Time.FrameCount);
-        RunPhysicsSteps();
+        if (!paused)
+        {
+            RunPhysicsSteps();
+        }
 
         Lifecycle.RunPendingStarts();
-        Lifecycle.DispatchFrame();
-        Sequences.ResumeAfterFrame();
+        Lifecycle.DispatchFrame(paused);
+        if (!paused)
+        {
+            Sequences.ResumeAfterFrame();
+        }
 
-        AdvanceFrameSystems();
+        AdvanceFrameSystems(paused);
         ApplyPendingDestroys();
     }
 
-    /// <summary>Tells every running component that the application paused or resumed.</summary>
+    /// <summary>
+    /// Pauses or resumes the game from the next frame on. The services see a paused game as a
+    /// paused application: the application is paused while the game or the host is.
+    /// </summary>
+    public void SetPaused(bool paused)
+    {
+        Paused = paused;
+        ApplyApplicationPause();
+    }
+
+    /// <summary>
+    /// The host reports whether the application is paused (a minimised window); the engine runs
+    /// paused frames meanwhile, so no game time is lost to it.
+    /// </summary>
     public void SetApplicationPaused(bool paused)
     {
+        _hostPaused = paused;
+        ApplyApplicationPause();
+    }
+
+    // One pause and one resume edge for the services, however the game's and the host's pauses overlap.
+    private void ApplyApplicationPause()
+    {
+        bool paused = _hostPaused || Paused;
         if (Application.IsPaused == paused)
         {
             return;

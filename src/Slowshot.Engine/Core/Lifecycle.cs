@@ -136,13 +136,14 @@ internal sealed class Lifecycle
         _step.Compact();
     }
 
-    public void DispatchFrame()
+    /// <summary>Runs the frame callbacks; while <paramref name="paused"/>, only those of components marked to run while paused.</summary>
+    public void DispatchFrame(bool paused)
     {
         int count = _frame.PassLength;
         for (int i = 0; i < count; i++)
         {
             var c = _frame[i];
-            if (c is not null)
+            if (c is not null && (!paused || (c.State.Callbacks & ComponentCallbacks.WhilePaused) != 0))
             {
                 try
                 {

@@ -39,4 +39,5 @@ public enum Key
     GamepadDpadDown,
     GamepadDpadLeft,
     GamepadDpadRight,
+    P,
 }

@@ -29,12 +29,14 @@ public sealed class PhysicsStepTests
         Assert.Equal(stepsInOneSecond, t.Engine.Time.PhysicsStepCount);
     }
 
-    // A frame counts for at most a third of a second: 16 whole steps at scale 1, 83 at scale 5.
+    // A frame of up to a third of a second counts in full (12 whole steps of a quarter second); a
+    // longer one is a stall and counts as one frame of 1/60 s: no step at scale 1, 4 at scale 5.
     [Theory]
-    [InlineData(0.25, 1.0, 12)]
-    [InlineData(1.0, 1.0, 16)]
-    [InlineData(10.0, 5.0, 83)]
-    public void StalledFrame_IsCappedAtAThirdOfASecond_ButRealTimeIsNot(double realSeconds, double scale, int expectedSteps)
+    [InlineData(0.25, 1.0, 12, 0.25)]
+    [InlineData(1.0 / 3.0, 1.0, 16, 1.0 / 3.0)]
+    [InlineData(1.0, 1.0, 0, 1.0 / 60.0)]
+    [InlineData(10.0, 5.0, 4, 1.0 / 60.0)]
+    public void StalledFrame_CountsAsOneOrdinaryFrame_InGameAndRealTime(double realSeconds, double scale, int expectedSteps, double charged)
     {
         var t = new TestEngine();
         t.Engine.Time.TimeScale = (float)scale;
@@ -43,8 +45,8 @@ public sealed class PhysicsStepTests
         t.Engine.RunFrame(realSeconds);
 
         Assert.Equal(expectedSteps, counter.Steps);
-        Assert.Equal((float)Math.Min(realSeconds, 1.0 / 3.0), t.Engine.Time.UnscaledDeltaTime, 1e-6f);
-        Assert.Equal(realSeconds, t.Engine.Time.RealTimeSinceStart, 1e-9);
+        Assert.Equal((float)charged, t.Engine.Time.UnscaledDeltaTime, 1e-6f);
+        Assert.Equal(charged, t.Engine.Time.RealTimeSinceStart, 1e-6);
     }
 
     [Theory]

@@ -23,6 +23,29 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void AHeadlessLevel_PausedForGood_EndsAfterAsManyFramesAsItsMaxSeconds()
+    {
+        using var run = new CliRun();
+        var script = Path.Combine(run.DataDirectory, "..", $"script-{Guid.NewGuid():N}.json");
+        File.WriteAllText(script, """{ "screen": [1280, 720], "events": [ { "frame": 30, "type": "key", "key": "Escape" } ] }""");
+        try
+        {
+            run.Run(["--headless", "--scene", "2", "--play", script, "--max-seconds", "3", "--report", "-"]);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+
+        Assert.Equal(0, run.ExitCode);
+        using var report = JsonDocument.Parse(run.Output);
+        var root = report.RootElement;
+        // Half a second played before the pause, then three seconds' worth of paused frames.
+        Assert.Equal(30.0 / 60, root.GetProperty("gameSeconds").GetDouble(), 6);
+        Assert.Equal(30 + 180, root.GetProperty("frames").GetInt64());
+    }
+
+    [Fact]
     public void SameRunTwice_GivesTheSameReport_ApartFromWallTime()
     {
         using var first = new CliRun().Run(BootRun);

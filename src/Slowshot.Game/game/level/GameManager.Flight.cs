@@ -6,12 +6,23 @@ public sealed partial class GameManager
     // Marks 0, 1 and 2 are lost at a half, two thirds and five sixths of the turn's time.
     private static readonly float[] MarkThresholds = [150f, 200f, 250f];
 
+    // The current press began on a UI button (the pause button): it is the button's, not a shot or a hold.
+    private bool _pressOnButton;
+
     protected override void OnFrame()
     {
         var input = Input;
         var screen = input.ScreenSize;
         var pointer = input.PointerPosition;
         mousePose = new Vector3(pointer.X / screen.X, pointer.Y / screen.Y, 0f);
+        if (input.PointerDown)
+        {
+            _pressOnButton = Engine.Ui.ButtonAt(pointer) is not null;
+        }
+        else if (!input.PointerHeld)
+        {
+            _pressOnButton = false;
+        }
 
         if (tutWaitforRelease && !input.PointerDown)
         {
@@ -19,7 +30,7 @@ public sealed partial class GameManager
             tutWaitforRelease = false;
             Engine.Log.Info("Release");
         }
-        if (state == States.Idle && input.PointerDown)
+        if (state == States.Idle && input.PointerDown && !_pressOnButton)
         {
             StartSequence(ChangeStateToShoot());
             tutPause = false;
@@ -31,12 +42,12 @@ public sealed partial class GameManager
                 timeUiAnimator?.SceneObject.SetActive(true);
                 break;
             case States.Shoot:
-                if (!gameTimeEnded)
+                if (!gameTimeEnded && !_pressOnButton)
                 {
                     ControllBullet();
                 }
                 Timer();
-                if (input.PointerHeld)
+                if (input.PointerHeld && !_pressOnButton)
                 {
                     ChangeSpeed(SpeedMode.Slow, "Shoot");
                     Sound?.StopMusic();

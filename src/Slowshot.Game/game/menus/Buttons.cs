@@ -23,6 +23,9 @@ public sealed class Buttons : Behaviour
                 // Hidden even when no video could be shown: the skip is asked for once per failure panel.
                 SceneObject.SetActive(false);
                 break;
+            case Commands.LevelPages:
+                LevelPagesRequest.Load(Engine);
+                break;
             default:
                 break;
         }

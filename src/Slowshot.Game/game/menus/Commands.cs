@@ -4,4 +4,5 @@ public enum Commands
     Restart = 0,
     Continue = 1,
     ShowSkipAds = 2,
+    LevelPages = 3,
 }

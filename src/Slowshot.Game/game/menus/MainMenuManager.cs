@@ -21,6 +21,9 @@ public sealed class MainMenuManager : Behaviour
 
     /// <summary>The level-selection view; swipes are read only while it is active.</summary>
     public SceneObject? levelHolder;
+
+    /// <summary>The view the menu opens on; Escape on the level pages goes back to it.</summary>
+    public SceneObject? mainView;
     public SceneObject? leftButton;
     public SceneObject? rightButton;
 
@@ -176,6 +179,28 @@ public sealed class MainMenuManager : Behaviour
         GameSettings.Apply(Engine);
     }
 
+    /// <summary>Shows the level pages in place of the first view.</summary>
+    public void ShowLevelPages()
+    {
+        mainView?.SetActive(false);
+        levelHolder?.SetActive(true);
+    }
+
+    /// <summary>Shows the first view in place of the level pages.</summary>
+    public void ShowMainView()
+    {
+        levelHolder?.SetActive(false);
+        mainView?.SetActive(true);
+    }
+
+    protected override void OnStart()
+    {
+        if (LevelPagesRequest.Take(Engine))
+        {
+            ShowLevelPages();
+        }
+    }
+
     protected override void OnFrame()
     {
         if (Input.KeyDown(Key.Delete))
@@ -183,6 +208,10 @@ public sealed class MainMenuManager : Behaviour
             Engine.StoredSettings.DeleteAll();
             Engine.LoadScene(BootScene);
             return;
+        }
+        if (Input.KeyDown(Key.Escape) && levelHolder is { IsActiveInHierarchy: true })
+        {
+            ShowMainView();
         }
         MoveStrip();
         if (levelHolder is { IsActiveInHierarchy: true })

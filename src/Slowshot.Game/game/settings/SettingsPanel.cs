@@ -4,8 +4,9 @@ using Slowshot.Engine;
 /// The settings panel: its rows show and change the player's settings (<see cref="GameSettings"/>).
 /// <see cref="Open"/> shows it over the menu or the pause panel, <see cref="Close"/> (its Done
 /// button) hides it and raises <see cref="Closed"/>. While open it refreshes its rows every frame,
-/// so a change made elsewhere (F11, the menu's sound button) shows at once.
+/// so a change made elsewhere (F11, the menu's sound button) shows at once, also over a paused level.
 /// </summary>
+[RunsWhilePaused]
 public sealed class SettingsPanel : Behaviour
 {
     private readonly List<SettingRow> _rows = [];
