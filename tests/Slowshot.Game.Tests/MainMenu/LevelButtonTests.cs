@@ -13,23 +13,25 @@ public sealed class LevelButtonTests
     }
 
     [Theory]
+    // Every button keeps its number as the caption; the line under it names the progress.
     [InlineData(0, "Locked", true, false, false, 0, Face.Lock, false)]
     [InlineData(1, "Shoot!", false, true, false, 0, Face.Unchanged, true)]
-    [InlineData(2, "Lvl 2", false, false, true, 0, Face.Done, true)]
-    [InlineData(3, "Lvl 2", false, false, true, 1, Face.Done, true)]
-    [InlineData(4, "Lvl 2", false, false, true, 2, Face.Done, true)]
-    [InlineData(5, "Lvl 2", false, false, false, 3, Face.Done, true)]
-    [InlineData(6, "Lvl 2", false, false, false, 0, Face.Unchanged, true)]
-    [InlineData(-1, "Lvl 2", false, false, false, 0, Face.Unchanged, true)]
+    [InlineData(2, "Won", false, false, true, 0, Face.Done, true)]
+    [InlineData(3, "Won", false, false, true, 1, Face.Done, true)]
+    [InlineData(4, "Won", false, false, true, 2, Face.Done, true)]
+    [InlineData(5, "Won", false, false, false, 3, Face.Done, true)]
+    [InlineData(6, "", false, false, false, 0, Face.Unchanged, true)]
+    [InlineData(-1, "", false, false, false, 0, Face.Unchanged, true)]
     public void Button_ShowsItsStoredProgress_AndOpensUnlessLocked(
-        int stored, string caption, bool lockShown, bool penShown, bool backShown, int marks, Face face, bool tapLoads)
+        int stored, string stateLine, bool lockShown, bool penShown, bool backShown, int marks, Face face, bool tapLoads)
     {
         using var rig = new MenuFixture().Load(stored: new Dictionary<string, int> { ["stateNames3"] = stored });
         var button = MenuFixture.Button(0, 1);
 
         Assert.Equal(3, button.number);
         Assert.Equal(stored, button.state);
-        Assert.Equal(caption, button.levelNumberText!.Text);
+        Assert.Equal("Lvl 2", button.levelNumberText!.Text);
+        Assert.Equal(stateLine, button.stateText!.Text);
         Assert.Equal(lockShown, button.locks!.SceneObject.ActiveSelf);
         Assert.Equal(penShown, button.pen!.SceneObject.ActiveSelf);
         Assert.Equal(backShown, button.starsBack!.ActiveSelf);
@@ -71,10 +73,11 @@ public sealed class LevelButtonTests
         {
             // A fresh install: the first level's key is the only one written, every other level is locked.
             Assert.Equal(new Dictionary<string, int> { ["stateNames2"] = 1 }, rig.Engine.StoredSettings.Snapshot());
-            Assert.Equal("Shoot!", MenuFixture.Button(0, 0).levelNumberText!.Text);
+            Assert.Equal("Shoot!", MenuFixture.Button(0, 0).stateText!.Text);
             var others = MenuFixture.Menu.pages.SelectMany(p => p.levels).Skip(1).ToList();
             Assert.Equal(19, others.Count);
-            Assert.All(others, b => Assert.Equal("Locked", b.levelNumberText!.Text));
+            Assert.All(others, b => Assert.Equal("Locked", b.stateText!.Text));
+            Assert.Equal(Enumerable.Range(2, 19).Select(n => "Lvl " + n), others.Select(b => b.levelNumberText!.Text));
             Assert.All(others, b => Assert.True(b.locks!.SceneObject.ActiveSelf));
         }
     }

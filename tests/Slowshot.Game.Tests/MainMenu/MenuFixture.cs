@@ -62,12 +62,13 @@ internal sealed record MenuFixture
             { "name": "B{{i}}", "components": [
                 { "type": "UiRect", "anchoredPosition": [{{(i % 5 * 190) - 380}}, {{(i < 5 ? 70 : -70)}}], "sizeDelta": [170, 130] },
                 { "type": "UiImage" },
-                { "type": "Levels", "levelNumberText": "Caption", "stars": [ "S0", "S1", "S2" ], "starsBack": "Back",
+                { "type": "Levels", "levelNumberText": "Caption", "stateText": "State", "stars": [ "S0", "S1", "S2" ], "starsBack": "Back",
                   "locks": "Lock", "pen": "Pen", "buttonColor": "Face", "bkgColor": ".",
                   "offColorBack": {{Rgb(OffBack)}}, "doneColorBack": {{Rgb(DoneBack)}}, "highlight": "Highlight" } ],
               "children": [
                 { "name": "Face", "components": [ { "type": "UiImage", "color": {{Rgb(Face)}} } ] },
                 { "name": "Caption", "components": [ { "type": "UiText", "fontSize": 20 } ] },
+                { "name": "State", "components": [ { "type": "UiText", "fontSize": 16 } ] },
                 { "name": "Lock", "components": [ { "type": "UiImage", "sprite": "Lock", "color": {{Rgb(LockColor)}} } ] },
                 { "name": "Pen", "components": [ { "type": "UiImage", "sprite": "Pen" } ] },
                 { "name": "Back" }, { "name": "S0" }, { "name": "S1" }, { "name": "S2" },

@@ -14,9 +14,9 @@ public sealed class MenuSceneTests
         // Fresh install: only the first level is open.
         { new Dictionary<string, int>(), ["Shoot!", "Locked", "Locked"], [0, 0, 0], [false, false, false] },
         // Level 1 won with every mark, level 2 opened by that win.
-        { new Dictionary<string, int> { ["stateNames2"] = 5, ["stateNames3"] = 1 }, ["Lvl 1", "Shoot!", "Locked"], [3, 0, 0], [false, false, false] },
-        // Two marks keep the backing behind the missing one.
-        { new Dictionary<string, int> { ["stateNames2"] = 4, ["stateNames3"] = 2, ["stateNames4"] = 1 }, ["Lvl 1", "Lvl 2", "Shoot!"], [2, 0, 0], [true, true, false] },
+        { new Dictionary<string, int> { ["stateNames2"] = 5, ["stateNames3"] = 1 }, ["Won", "Shoot!", "Locked"], [3, 0, 0], [false, false, false] },
+        // Two marks keep the backing behind the missing one; a win with none still reads as won.
+        { new Dictionary<string, int> { ["stateNames2"] = 4, ["stateNames3"] = 2, ["stateNames4"] = 1 }, ["Won", "Won", "Shoot!"], [2, 0, 0], [true, true, false] },
     };
 
     [Fact]
@@ -71,10 +71,13 @@ public sealed class MenuSceneTests
         rig.RunFrames(2);
 
         var buttons = MainMenuManager.For(rig.Engine)!.pages[0].levels.Take(captions.Length).ToList();
-        Assert.Equal(captions, buttons.Select(b => b.levelNumberText!.Text));
+        Assert.Equal(Enumerable.Range(1, captions.Length).Select(n => "Lvl " + n), buttons.Select(b => b.levelNumberText!.Text));
+        Assert.Equal(captions, buttons.Select(b => b.stateText!.Text));
         Assert.Equal(marks, buttons.Select(b => b.stars.Count(s => s.ActiveSelf)));
         Assert.Equal(backing, buttons.Select(b => b.starsBack!.ActiveSelf));
         Assert.Equal(captions.Select(c => c == "Locked"), buttons.Select(b => b.locks!.SceneObject.ActiveSelf));
+        // A won button's face must not be mistaken for a locked one.
+        Assert.All(buttons.Where(b => b.state >= 2), b => Assert.True(MaxChannelGap(b.offColor, b.buttonColor!.Color) >= 0.15f, $"won face {b.buttonColor!.Color} is close to the locked {b.offColor}"));
         // The first level is stored as open when nothing was stored for it.
         Assert.Equal(stored.GetValueOrDefault("stateNames2", 1), rig.Engine.StoredSettings.GetInt("stateNames2"));
     }
@@ -134,9 +137,12 @@ public sealed class MenuSceneTests
         rig.RunFrames(2);
         Assert.Equal(MenuScene, rig.Engine.ActiveScene.BuildIndex);
         var buttons = MainMenuManager.For(rig.Engine)!.pages[0].levels;
-        Assert.Equal(["Lvl 1", "Shoot!", "Locked"], buttons.Take(3).Select(b => b.levelNumberText!.Text));
+        Assert.Equal(["Lvl 1", "Lvl 2", "Lvl 3"], buttons.Take(3).Select(b => b.levelNumberText!.Text));
+        Assert.Equal(["Won", "Shoot!", "Locked"], buttons.Take(3).Select(b => b.stateText!.Text));
         Assert.Equal(marks, buttons[0].stars.Count(s => s.ActiveSelf));
     }
+
+    private static float MaxChannelGap(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
 
     private static bool Shown(SceneObject? o) => GameEngine.Exists(o) && o!.IsActiveInHierarchy;
 }

@@ -12,7 +12,11 @@ public sealed class Levels : Behaviour
     private const int WonNoMark = 2;
     private const int WonThreeMarks = 5;
 
+    /// <summary>The button's caption: "Lvl " and the level's number, whatever the level's progress.</summary>
     public UiText? levelNumberText;
+
+    /// <summary>The line under the caption that names the progress: locked, open or won.</summary>
+    public UiText? stateText;
 
     /// <summary>The level's stored progress: 0 locked, 1 open, 2 to 5 won with 0 to 3 marks.</summary>
     public int state;
@@ -50,8 +54,8 @@ public sealed class Levels : Behaviour
         int perPage = page.levels.Count;
         int a = id + (page._id * perPage);
         number = a + FirstLevelScene;
-        string caption = "Lvl " + (a + 1);
-        SetCaption(caption);
+        SetText(levelNumberText, "Lvl " + (a + 1));
+        SetText(stateText, "");
         if (bkgColor is not null)
         {
             bkgColor.Color = page.gradient.Evaluate(perPage > 0 ? (float)id / perPage : 0f);
@@ -88,14 +92,16 @@ public sealed class Levels : Behaviour
                 {
                     bkgColor.Color = offColorBack;
                 }
-                SetCaption("Locked");
+                SetText(stateText, "Locked");
                 break;
             case Open:
                 Show(pen, true);
-                SetCaption("Shoot!");
+                SetText(stateText, "Shoot!");
                 break;
             case >= WonNoMark and <= WonThreeMarks:
                 SetFace(doneColorBack);
+                // Said in words too: a win with no mark shows only empty slots above it.
+                SetText(stateText, "Won");
                 // Three marks fill the row; the backing shows behind an incomplete one.
                 starsBack?.SetActive(state != WonThreeMarks);
                 for (int i = 0; i < state - WonNoMark && i < stars.Length; i++)
@@ -136,11 +142,11 @@ public sealed class Levels : Behaviour
 
     private static void Show(UiImage? image, bool shown) => image?.SceneObject.SetActive(shown);
 
-    private void SetCaption(string text)
+    private static void SetText(UiText? label, string text)
     {
-        if (levelNumberText is not null)
+        if (label is not null)
         {
-            levelNumberText.Text = text;
+            label.Text = text;
         }
     }
 
