@@ -122,6 +122,28 @@ public sealed class HitTests
         }
     }
 
+    // What the bullet struck, and whether that earned praise: only a kill does.
+    [Theory]
+    [InlineData("/Near/Zone", true)]
+    [InlineData("/Dead/Zone", false)]
+    [InlineData("/Barrel", true)]
+    [InlineData("/Lone Barrel", false)]
+    [InlineData("/Rope", false)]
+    [InlineData("/Wall", false)]
+    public void Praise_ShowsOnlyForAHitThatKills(string target, bool praised)
+    {
+        using var rig = ResultLevel.Load(ResultLevel.Barrel("Barrel", 0f, 0f) + ResultLevel.Enemy("Near", 1f, 0f)
+            + ResultLevel.Barrel("Lone Barrel", 30f, 0f) + ResultLevel.Enemy("Dead", -20f, 0f) + Props);
+        var level = rig.Level();
+        rig.Object("/Dead").GetComponent<Enemy>()!.die = true;
+
+        level.BulletCollide(rig.Object(target));
+        rig.RunFrames(2);
+
+        Assert.Equal(praised, rig.Shown("/Ui/Praise"));
+        Assert.Equal(praised, rig.SoundsPlayed().Contains("headshot_ding"));
+    }
+
     [Theory]
     [InlineData(false, "Nice!", new[] { "headshot_ding" })]
     [InlineData(true, "Headshot!", new[] { "headshot_ding", "perfect_chime" })]

@@ -14,14 +14,18 @@ public sealed class BodyPart : Behaviour
 
     private bool _replaying;
 
-    /// <summary>A bullet hit on this zone: the level shows its praise, then the enemy dies.</summary>
+    /// <summary>A bullet hit on this zone: the level praises the kill, then the enemy dies.</summary>
     public void Die()
     {
         if (_replaying)
         {
             return;
         }
-        GameManager.instance?.ShowSatisfying(isHead);
+        // A corpse struck again is no success to praise.
+        if (enemy is { die: false })
+        {
+            GameManager.instance?.ShowSatisfying(isHead);
+        }
         enemy?.Die(isHead, myrig);
     }
 

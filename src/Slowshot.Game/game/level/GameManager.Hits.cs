@@ -31,7 +31,6 @@ public sealed partial class GameManager
                 case "Barrel":
                     fastResult = false;
                     BarrelExplodeExplode(collision);
-                    ShowSatisfying(false);
                     retire = true;
                     break;
                 case "Glass":
@@ -79,13 +78,20 @@ public sealed partial class GameManager
         ArgumentNullException.ThrowIfNull(barrel);
         Sound?.PlayExplode();
         var centre = barrel.Transform.Position;
+        bool killed = false;
         for (int i = 0; i < enemies.Count; i++)
         {
             var enemy = enemies[i];
             if (enemy is { IsDestroyed: false } && Vector3.Distance(enemy.Transform.Position, centre) < Setting.BarrelRange)
             {
+                killed |= !enemy.die;
                 enemy.Die(barrel.Transform);
             }
+        }
+        // Praise is for a blast that kills, not for one that only makes a noise.
+        if (killed)
+        {
+            ShowSatisfying(false);
         }
         foreach (var pane in allGlass)
         {
@@ -143,7 +149,6 @@ public sealed partial class GameManager
     private void Break(SceneObject breakable)
     {
         slowResult = true;
-        ShowSatisfying(false);
         if (breakable.Name == "Rope")
         {
             Sound?.PlayRope();
