@@ -16,7 +16,8 @@ public sealed class SettlementTests
         using var rig = ResultLevel.Load(ResultLevel.Enemy("A", 0f, 5f) + ResultLevel.Enemy("B", 3f, 5f));
         var level = rig.Level();
         var label = rig.Object("/Ui/Count Down").GetComponent<UiText>()!;
-        var changes = new List<(double At, string Text)>();
+        // What the player sees of the count-down: its text while shown, null once it is hidden.
+        var changes = new List<(double At, string? Text)>();
         double? failAt = null;
 
         double start = rig.Engine.Time.RealTimeSinceStart;
@@ -25,14 +26,16 @@ public sealed class SettlementTests
         {
             rig.RunFrames(1);
             double now = rig.Engine.Time.RealTimeSinceStart - start;
-            if (label.SceneObject.ActiveSelf && (changes.Count == 0 || changes[^1].Text != label.Text))
+            string? seen = label.SceneObject.ActiveSelf ? label.Text : null;
+            if (changes.Count == 0 ? seen is not null : changes[^1].Text != seen)
             {
-                changes.Add((now, label.Text));
+                changes.Add((now, seen));
             }
             failAt = rig.Shown("/Ui/Fail") ? now : null;
         }
 
-        Assert.Equal(["4", "3", "2", "1", ""], changes.Select(c => c.Text));
+        // The last step hides the count-down, so nothing announces a result already on its way.
+        Assert.Equal(["4", "3", "2", "1", null], changes.Select(c => c.Text));
         // Settlement takes one frame, the first step 0.15 s, every later one 1 s.
         double[] expected = [Frame + 0.15, Frame + 1.15, Frame + 2.15, Frame + 3.15, Frame + 4.15];
         for (int i = 0; i < expected.Length; i++)
@@ -65,6 +68,27 @@ public sealed class SettlementTests
         Assert.False(rig.Shown("/Ui/Skip"));
     }
 
+    // How the last flight ended, the enemies of the level (the first one is the target of a kill),
+    // and the line the fail panel shows.
+    [Theory]
+    [InlineData("wall", 1, "1 enemy left standing")]
+    [InlineData("wall", 2, "2 enemies left standing")]
+    [InlineData("bounds", 1, "The bullet flew out")]
+    [InlineData("time", 1, "Time ran out")]
+    [InlineData("time-bounds", 2, "Time ran out")]
+    public void FailPanel_SaysWhyTheLevelWasLost(string ending, int enemies, string reason)
+    {
+        string scene = string.Concat(Enumerable.Range(0, enemies).Select(i => ResultLevel.Enemy("E" + i, 3f * i, 5f)));
+        using var rig = ResultLevel.Load(scene);
+        var level = rig.Level();
+        level.gameTimeEnded = ending.StartsWith("time", StringComparison.Ordinal);
+
+        level.BulletCollide(ending.EndsWith("bounds", StringComparison.Ordinal) ? null : rig.Object("/Wall"));
+        rig.RunUntil(() => rig.Shown("/Ui/Fail"), maxSeconds: 3, what: "the fail panel");
+
+        Assert.Equal(reason, rig.Object("/Ui/Fail Reason").GetComponent<UiText>()!.Text);
+    }
+
     [Theory]
     [InlineData("/Wall", States.WaitForResult, true)]
     [InlineData("/A/Zone", States.NextTurn, false)]
@@ -80,7 +104,8 @@ public sealed class SettlementTests
         Assert.Equal(levelEnds, rig.Shown("/Ui/Fail"));
         Assert.Equal(levelEnds, rig.Object("/Ui/Turn 0").GetComponent<UiImage>()!.Color == SpentIcon);
         Assert.Equal(SpentIcon, rig.Object("/Ui/Turn 1").GetComponent<UiImage>()!.Color);
-        Assert.Equal(levelEnds, rig.Shown("/Ui/Count Down"));
+        // The ended level's count-down has run and hidden itself again; a turn change never shows it.
+        Assert.False(rig.Shown("/Ui/Count Down"));
     }
 
     [Fact]

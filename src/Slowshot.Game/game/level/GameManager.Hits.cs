@@ -56,6 +56,8 @@ public sealed partial class GameManager
 
         if (!bulletImpacts)
         {
+            // Read before this contact marks the flight's time as over.
+            NoteHowTheFlightEnded(timeRanOut: gameTimeEnded, flewOut: collision is null);
             WaitForResult();
         }
         bulletImpacts = true;

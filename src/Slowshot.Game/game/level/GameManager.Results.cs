@@ -7,6 +7,12 @@ public sealed partial class GameManager
 
     private Sequence? _winSequence;
 
+    /// <summary>The fail panel's line that says why the level was lost.</summary>
+    public UiText? failReasonText;
+
+    private bool _flightTimedOut;
+    private bool _flightFlewOut;
+
     /// <summary>Settles the shot that just ended; only the first request of a turn starts the settlement.</summary>
     public void WaitForResult()
     {
@@ -146,12 +152,45 @@ public sealed partial class GameManager
         if (countDownTimer <= 0 || AllEnemiesKilled() || _noScoreAtFirstShoot || fastResult)
         {
             SetText(countDown, "");
+            // Its label would otherwise go on announcing a result that is already showing.
+            countDown?.SceneObject.SetActive(false);
             GoToResult();
         }
         else
         {
             StartSequence(CountDownSuccess());
         }
+    }
+
+    /// <summary>
+    /// Why the last flight lost: the time bar ran out (the bullet then flies on unsteered), the
+    /// bullet left the level's bounds, or it simply left enemies standing.
+    /// </summary>
+    private string FailReason()
+    {
+        if (_flightTimedOut)
+        {
+            return "Time ran out";
+        }
+        if (_flightFlewOut || OutOfBound())
+        {
+            return "The bullet flew out";
+        }
+        int standing = 0;
+        foreach (var enemy in enemies)
+        {
+            if (enemy is not null && !enemy.IsDead)
+            {
+                standing++;
+            }
+        }
+        return standing == 1 ? "1 enemy left standing" : standing.ToString(CultureInfo.InvariantCulture) + " enemies left standing";
+    }
+
+    private void NoteHowTheFlightEnded(bool timeRanOut, bool flewOut)
+    {
+        _flightTimedOut = timeRanOut;
+        _flightFlewOut = flewOut;
     }
 
     private bool AllEnemiesKilled()
@@ -261,6 +300,7 @@ public sealed partial class GameManager
         else
         {
             ChangeSpeed(SpeedMode.End, "ShowFail");
+            SetText(failReasonText, FailReason());
             satisfyingPanel?.SetActive(false);
             failedPande?.SetActive(true);
             hud?.SetActive(false);
