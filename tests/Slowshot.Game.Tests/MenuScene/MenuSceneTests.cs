@@ -1,3 +1,4 @@
+using System.Numerics;
 using Slowshot.Engine;
 using Slowshot.Game.Tests.Harness;
 
@@ -140,6 +141,26 @@ public sealed class MenuSceneTests
         Assert.Equal(["Lvl 1", "Lvl 2", "Lvl 3"], buttons.Take(3).Select(b => b.levelNumberText!.Text));
         Assert.Equal(["Won", "Shoot!", "Locked"], buttons.Take(3).Select(b => b.stateText!.Text));
         Assert.Equal(marks, buttons[0].stars.Count(s => s.ActiveSelf));
+    }
+
+    [Fact]
+    public void LevelButtons_HaveOneSizeOnEveryPage_AlsoWhileThePagesSlide()
+    {
+        using var rig = GameRig.Shipped(MenuScene);
+        rig.RunSeconds(1);
+        var menu = MainMenuManager.For(rig.Engine)!;
+        menu.ShowLevelPages();
+        rig.RunSeconds(0.5);
+        var buttons = menu.pages.SelectMany(p => p.levels).Select(b => b.GetComponent<UiRect>()!).ToList();
+        var size = buttons[0].ScreenRect.Size;
+
+        menu.GoRight();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            rig.RunFrames(1);
+            Assert.All(buttons, b => Assert.True(Vector2.Distance(size, b.ScreenRect.Size) < 0.01f, $"{b.SceneObject.Path} is {b.ScreenRect.Size}, not {size}, {frame + 1} frames into the slide"));
+        }
+        Assert.Equal(1, menu.currentPage);
     }
 
     private static float MaxChannelGap(Color a, Color b) => Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
