@@ -9,6 +9,9 @@ public sealed partial class GameManager
     // The current press began on a UI button (the pause button): it is the button's, not a shot or a hold.
     private bool _pressOnButton;
 
+    // The frame rate rotateSpeed was tuned at: at it, one frame's turn is diff itself.
+    private const float SteeringTunedFrameRate = 60f;
+
     protected override void OnFrame()
     {
         var input = Input;
@@ -86,7 +89,10 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Steers the bullet: the drag offset from the press point turns it by a fixed amount per frame.</summary>
+    /// <summary>
+    /// Steers the bullet: the drag offset from the press point sets a turn rate in degrees per
+    /// second of game time, so a long frame turns as far as the short frames it stands for.
+    /// </summary>
     private void ControllBullet()
     {
         var input = Input;
@@ -102,11 +108,18 @@ public sealed partial class GameManager
         diff = (mousePose - firstTouchPoint) * (rotateSpeed * GameSettings.SteeringSensitivity(Engine));
         if (Alive(activeBullet))
         {
+            var turn = diff * SteeringFrames(Time.DeltaTime);
             var t = activeBullet.Transform;
             var angles = t.EulerAngles;
-            t.EulerAngles = new Vector3(angles.X - diff.Y, angles.Y + diff.X, angles.Z);
+            t.EulerAngles = new Vector3(angles.X - turn.Y, angles.Y + turn.X, angles.Z);
         }
     }
+
+    /// <summary>
+    /// <paramref name="seconds"/> of game time in frames of the rate the levels were tuned at:
+    /// <see cref="rotateSpeed"/> is the turn of one such frame per unit of offset.
+    /// </summary>
+    internal static float SteeringFrames(float seconds) => seconds * SteeringTunedFrameRate;
 
     /// <summary>Drives the bullet along its forward direction; a tutorial hold keeps it still.</summary>
     private void MoveBullete()
