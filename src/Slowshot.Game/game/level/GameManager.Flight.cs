@@ -33,7 +33,8 @@ public sealed partial class GameManager
             tutWaitforRelease = false;
             Engine.Log.Info("Release");
         }
-        if (state == States.Idle && input.PointerDown && !_pressOnButton)
+        bool fired = state == States.Idle && input.PointerDown && !_pressOnButton;
+        if (fired)
         {
             StartSequence(ChangeStateToShoot());
             tutPause = false;
@@ -65,6 +66,7 @@ public sealed partial class GameManager
                 Sound?.PlayMusic();
                 break;
         }
+        FollowTutorialSteps(fired, input.PointerHeld && !_pressOnButton, input.PointerUp);
     }
 
     protected override void OnPhysicsStep()
