@@ -12,6 +12,15 @@ public sealed partial class GameManager
     // The frame rate rotateSpeed was tuned at: at it, one frame's turn is diff itself.
     private const float SteeringTunedFrameRate = 60f;
 
+    /// <summary>True while the held pointer steers the bullet.</summary>
+    public bool IsSteering => state == States.Shoot && !gameTimeEnded && !_pressOnButton && Input.PointerHeld && Alive(activeBullet);
+
+    /// <summary>Where the steering press began, in screen fractions (y up).</summary>
+    public Vector2 SteeringAnchor => new(firstTouchPoint.X, firstTouchPoint.Y);
+
+    /// <summary>The pointer, in screen fractions (y up).</summary>
+    public Vector2 SteeringPointer => new(mousePose.X, mousePose.Y);
+
     protected override void OnFrame()
     {
         var input = Input;
