@@ -9,6 +9,12 @@ public sealed partial class GameManager
     public SceneObject? holdHint;
     public float holdHintDelay = 3f;
 
+    /// <summary>The arrows of the steering hint (page 1).</summary>
+    public SteerDirections[] steeringHint = [SteerDirections.Left, SteerDirections.Right];
+
+    /// <summary>Shows the steering hint once in a level past the tutorials (it teaches a new way of steering).</summary>
+    public bool showSteeringHint;
+
     // Game seconds the current hold has waited for the aim to touch an enemy.
     private float _holdWaited;
 
@@ -19,7 +25,8 @@ public sealed partial class GameManager
     public void ShowTutorial(int page, string sender)
     {
         int buildIndex = Engine.ActiveScene.BuildIndex;
-        if (buildIndex > LastTutorialLevel || gameOver || state == States.WaitForResult
+        bool pastTutorials = buildIndex > LastTutorialLevel && !(page == 1 && showSteeringHint);
+        if (pastTutorials || gameOver || state == States.WaitForResult
             || page < 0 || page >= tutorialOneTimeShown.Length || tutorialOneTimeShown[page])
         {
             return;
@@ -30,6 +37,10 @@ public sealed partial class GameManager
         if (page != 2 || Input.PointerHeld)
         {
             TutorialPage(page)?.SetActive(true);
+        }
+        if (page == 1)
+        {
+            TutorialPage(page)?.GetComponent<SteeringHint>()?.Show(steeringHint);
         }
         // Page 1 after an early page 2 would start a hold that no aim on an enemy could end any more.
         if (buildIndex == firstLevel && (page != 1 || !tutorialOneTimeShown[2]))
