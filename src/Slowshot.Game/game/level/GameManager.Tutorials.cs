@@ -19,7 +19,8 @@ public sealed partial class GameManager
     private float _holdWaited;
 
     /// <summary>
-    /// Shows a tutorial page once per scene load, in levels 1 to 4 only; in the first level the
+    /// Shows a tutorial page once per scene load, in levels 1 to 4 only (the steering page also in
+    /// a later level that sets <see cref="showSteeringHint"/>); in the first level the
     /// page also holds the bullet and the time bar. <paramref name="sender"/> only feeds the log.
     /// </summary>
     public void ShowTutorial(int page, string sender)
