@@ -46,6 +46,18 @@ internal static class SpritePainter
             case BuiltInSprite.Clock:
                 Clock(Square(r), c);
                 break;
+            case BuiltInSprite.ArrowUp:
+                VerticalArrow(Square(r), c, pointsUp: true);
+                break;
+            case BuiltInSprite.ArrowDown:
+                VerticalArrow(Square(r), c, pointsUp: false);
+                break;
+            case BuiltInSprite.Ring:
+                DrawRing(At(Square(r), 0.5f, 0.5f), 0.4f * MathF.Min(r.Width, r.Height), 0.5f * MathF.Min(r.Width, r.Height), 0f, 360f, 48, c);
+                break;
+            case BuiltInSprite.Dot:
+                DrawCircleV(At(Square(r), 0.5f, 0.5f), 0.5f * MathF.Min(r.Width, r.Height), c);
+                break;
             default:
                 DrawRectangleRec(r, c);
                 break;
@@ -168,6 +180,26 @@ internal static class SpritePainter
         }
         float shaftStart = pointsRight ? 0.1f : 0.5f;
         DrawRectangleRec(new Rectangle(r.X + (shaftStart * s), r.Y + (0.38f * s), 0.4f * s, 0.24f * s), c);
+    }
+
+    // Screen rows grow downwards: the tip of an upward arrow is at the top of its square.
+    private static void VerticalArrow(Rectangle r, RlColor c, bool pointsUp)
+    {
+        float s = r.Width;
+        var point = At(r, 0.5f, pointsUp ? 0.08f : 0.92f);
+        float back = pointsUp ? 0.52f : 0.48f;
+        var left = At(r, 0.14f, back);
+        var right = At(r, 0.86f, back);
+        if (pointsUp)
+        {
+            DrawTriangle(point, left, right, c);
+        }
+        else
+        {
+            DrawTriangle(point, right, left, c);
+        }
+        float shaftStart = pointsUp ? 0.5f : 0.1f;
+        DrawRectangleRec(new Rectangle(r.X + (0.38f * s), r.Y + (shaftStart * s), 0.24f * s, 0.4f * s), c);
     }
 
     private static void Clock(Rectangle r, RlColor c)

@@ -15,4 +15,12 @@ public enum BuiltInSprite
     ArrowLeft,
     ArrowRight,
     Clock,
+    ArrowUp,
+    ArrowDown,
+
+    /// <summary>A circle outline.</summary>
+    Ring,
+
+    /// <summary>A filled circle.</summary>
+    Dot,
 }

@@ -15,7 +15,7 @@ public sealed class UiContentFaultTests : IDisposable
     [InlineData("""{ "type": "UiText", "fontSize": 0 }""", "(UiText).fontSize: 0 must be above zero")]
     [InlineData("""{ "type": "UiText", "fontSize": 20, "alignment": "Centre" }""", "(UiText).alignment: \"Centre\" is not a member of UiAlignment")]
     [InlineData("""{ "type": "UiRect", "sizeDelta": [10, -5] }""", "(UiRect).sizeDelta: (10, -5) must not be below zero in any part")]
-    [InlineData("""{ "type": "UiImage", "sprite": "Heart" }""", "(UiImage).sprite: \"Heart\" is not a member of BuiltInSprite (None, Diamond, BulletIcon, Lock, Pen, Star, SoundOn, SoundOff, ArrowLeft, ArrowRight, Clock)")]
+    [InlineData("""{ "type": "UiImage", "sprite": "Heart" }""", "(UiImage).sprite: \"Heart\" is not a member of BuiltInSprite (None, Diamond, BulletIcon, Lock, Pen, Star, SoundOn, SoundOff, ArrowLeft, ArrowRight, Clock, ArrowUp, ArrowDown, Ring, Dot)")]
     [InlineData("""{ "type": "Canvas", "referenceResolution": [0, 720] }""", "(Canvas).referenceResolution: (0, 720) must be above zero in every part")]
     [InlineData("""{ "type": "UiButton", "onClick": [ { "target": "/Level", "component": "FixtureClicks", "method": "Begin" } ] }""", "(UiButton).onClick[0]: FixtureClicks has no method \"Begin\"")]
     [InlineData("""{ "type": "UiButton", "onPress": [ { "target": "/Level", "component": "FixtureClicks", "method": "Pressed" } ] }""", "(UiButton).onPress[0]: FixtureClicks.Pressed takes a parameter, but the call gives no \"argument\"")]

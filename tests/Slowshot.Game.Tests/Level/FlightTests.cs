@@ -105,6 +105,34 @@ public sealed class FlightTests
     }
 
     [Theory]
+    [InlineData(1.0 / 60.0)]
+    [InlineData(1.0 / 20.0)]
+    [InlineData(0.3)]
+    public void Steering_TurnsAtARatePerSecondOfGameTime_WhateverTheFrameLength(double frameSeconds)
+    {
+        // A drag of a tenth of the screen turns the bullet 1 degree a frame at 60 frames a second.
+        using var rig = new LevelFixture().Load(input: Press(5, At(6, "move", 0.6f, 0.45f)));
+        var level = Manager(rig);
+        ToIdle(level);
+        RunUntilShoot(rig);
+        rig.RunFrames(1);
+
+        var bullet = level.activeBullet!.Transform;
+        var before = bullet.EulerAngles;
+        double start = rig.Engine.Time.TimeSinceStart;
+        for (int i = 0; i < (int)Math.Round(0.6 / frameSeconds); i++)
+        {
+            rig.Engine.RunFrame(frameSeconds);
+        }
+        float seconds = (float)(rig.Engine.Time.TimeSinceStart - start);
+        var after = bullet.EulerAngles;
+
+        Assert.Equal(0.6f, seconds, 0.001f);
+        Assert.Equal(60f * seconds, Turn(before.Y, after.Y), 0.05f);
+        Assert.Equal(30f * seconds, Turn(before.X, after.X), 0.05f);
+    }
+
+    [Theory]
     [InlineData("""{ "frame": 6, "type": "stick", "x": 1, "y": 0 }""", 1f, 0f)]
     [InlineData("""{ "frame": 6, "type": "stick", "x": 0, "y": -0.6 }""", 0f, -0.5f)]
     [InlineData("""{ "frame": 6, "type": "keydown", "key": "Left" }""", -0.5f, 0f)]

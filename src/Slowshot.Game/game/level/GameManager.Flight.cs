@@ -9,6 +9,18 @@ public sealed partial class GameManager
     // The current press began on a UI button (the pause button): it is the button's, not a shot or a hold.
     private bool _pressOnButton;
 
+    // The frame rate rotateSpeed was tuned at: at it, one frame's turn is diff itself.
+    private const float SteeringTunedFrameRate = 60f;
+
+    /// <summary>True while the held pointer steers the bullet.</summary>
+    public bool IsSteering => state == States.Shoot && !gameTimeEnded && !_pressOnButton && Input.PointerHeld && Alive(activeBullet);
+
+    /// <summary>Where the steering press began, in screen fractions (y up).</summary>
+    public Vector2 SteeringAnchor => new(firstTouchPoint.X, firstTouchPoint.Y);
+
+    /// <summary>The pointer, in screen fractions (y up).</summary>
+    public Vector2 SteeringPointer => new(mousePose.X, mousePose.Y);
+
     protected override void OnFrame()
     {
         var input = Input;
@@ -30,7 +42,8 @@ public sealed partial class GameManager
             tutWaitforRelease = false;
             Engine.Log.Info("Release");
         }
-        if (state == States.Idle && input.PointerDown && !_pressOnButton)
+        bool fired = state == States.Idle && input.PointerDown && !_pressOnButton;
+        if (fired)
         {
             StartSequence(ChangeStateToShoot());
             tutPause = false;
@@ -62,6 +75,7 @@ public sealed partial class GameManager
                 Sound?.PlayMusic();
                 break;
         }
+        FollowTutorialSteps(fired, input.PointerHeld && !_pressOnButton, input.PointerUp);
     }
 
     protected override void OnPhysicsStep()
@@ -86,7 +100,10 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Steers the bullet: the drag offset from the press point turns it by a fixed amount per frame.</summary>
+    /// <summary>
+    /// Steers the bullet: the drag offset from the press point sets a turn rate in degrees per
+    /// second of game time, so a long frame turns as far as the short frames it stands for.
+    /// </summary>
     private void ControllBullet()
     {
         var input = Input;
@@ -102,11 +119,18 @@ public sealed partial class GameManager
         diff = (mousePose - firstTouchPoint) * (rotateSpeed * GameSettings.SteeringSensitivity(Engine));
         if (Alive(activeBullet))
         {
+            var turn = diff * SteeringFrames(Time.DeltaTime);
             var t = activeBullet.Transform;
             var angles = t.EulerAngles;
-            t.EulerAngles = new Vector3(angles.X - diff.Y, angles.Y + diff.X, angles.Z);
+            t.EulerAngles = new Vector3(angles.X - turn.Y, angles.Y + turn.X, angles.Z);
         }
     }
+
+    /// <summary>
+    /// <paramref name="seconds"/> of game time in frames of the rate the levels were tuned at:
+    /// <see cref="rotateSpeed"/> is the turn of one such frame per unit of offset.
+    /// </summary>
+    internal static float SteeringFrames(float seconds) => seconds * SteeringTunedFrameRate;
 
     /// <summary>Drives the bullet along its forward direction; a tutorial hold keeps it still.</summary>
     private void MoveBullete()
