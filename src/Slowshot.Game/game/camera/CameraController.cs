@@ -204,24 +204,6 @@ public sealed partial class CameraController : Behaviour
             && p.Y <= yBound.X && p.Y >= yBound.Y;
     }
 
-    private static void WatchReplay(GameManager level, Transform view)
-    {
-        view.SetParent(null);
-        var bullet = level.replayBullet;
-        if (!GameEngine.Exists(bullet))
-        {
-            return;
-        }
-        var subject = level.ReplayCamOnPlayer ? level.playerAnimator?.Transform : bullet!.Transform;
-        if (subject is null)
-        {
-            return;
-        }
-        var at = subject.Position;
-        view.Position = new Vector3(level.StartPose.X, at.Y + 5f, at.Z);
-        view.LookAt(at);
-    }
-
     private void RideBullet(GameManager level, Bullet bullet, Transform view)
     {
         if (InBound())
