@@ -18,6 +18,10 @@ public sealed partial class CameraController
     /// <summary>Distance kept from a wall between the framed group and the replay view.</summary>
     private const float WallClearance = 0.3f;
 
+    /// <summary>Bodies a wall check looks past before it gives up, and the step it takes past each.</summary>
+    private const int MaxRayHops = 6;
+    private const float RayHop = 0.01f;
+
     private readonly List<Vector3> _framed = [];
     private Vector3 replayLookPoint;
     private bool replayLookPointSet;
@@ -139,17 +143,39 @@ public sealed partial class CameraController
 
     /// <summary>
     /// The eye pulled in front of the first wall between it and what it looks at, so the view never
-    /// shows the back of a wall instead of the room.
+    /// shows the back of a wall instead of the room. Only colliders without a body count as walls:
+    /// bodies, ragdolls and falling weights pass in front of the view without pushing it about.
     /// </summary>
-    private Vector3 KeepOutOfWalls(Vector3 centre, Vector3 eye)
+    private Vector3 KeepOutOfWalls(Vector3 centre, Vector3 eye, SceneObject? ignore = null)
     {
         var along = eye - centre;
         float length = along.Length();
-        if (length < 1e-4f || !Engine.PhysicsWorld.Raycast(centre, along, out var hit, length))
+        if (length < 1e-4f)
         {
             return eye;
         }
-        return centre + (along / length * MathF.Max(0f, hit.Distance - WallClearance));
+        var direction = along / length;
+        float travelled = 0f;
+        for (int attempt = 0; attempt < MaxRayHops; attempt++)
+        {
+            var from = centre + (direction * travelled);
+            if (!Engine.PhysicsWorld.Raycast(from, direction, out var hit, length - travelled, ignore))
+            {
+                return eye;
+            }
+            travelled += hit.Distance;
+            if (hit.Collider.AttachedBody is null)
+            {
+                return centre + (direction * MathF.Max(0f, travelled - WallClearance));
+            }
+            // Past the body and on: a ray that starts inside a collider does not hit it.
+            travelled += RayHop;
+            if (travelled >= length)
+            {
+                return eye;
+            }
+        }
+        return eye;
     }
 
     private float AspectRatio()

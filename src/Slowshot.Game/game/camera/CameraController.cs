@@ -166,6 +166,21 @@ public sealed partial class CameraController : Behaviour
     }
 
     /// <summary>
+    /// After the frame's physics has moved the bullet and the rig with it, the riding view is pulled
+    /// in front of any wall between it and the bullet, so it never shows a wall's inside or back.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var level = GameManager.instance;
+        if (cam is null || level is not { state: States.Shoot } || !GameEngine.Exists(level.activeBullet) || !InBound())
+        {
+            return;
+        }
+        var bullet = level.activeBullet!;
+        cam.Transform.Position = KeepOutOfWalls(bullet.Transform.Position, cam.Transform.Position, bullet.SceneObject);
+    }
+
+    /// <summary>
     /// Puts the rig and camera back to their start placement for a new turn; the shooting point
     /// follows <paramref name="target"/> again.
     /// </summary>
