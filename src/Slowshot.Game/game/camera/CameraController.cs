@@ -232,7 +232,9 @@ public sealed partial class CameraController : Behaviour
             {
                 var point = pints[index];
                 view.LocalPosition = Approach(view.LocalPosition, point.pose, smooth);
-                view.LocalEulerAngles = Approach(view.LocalEulerAngles, point.angle, smooth);
+                // Along the shorter arc: the rig turns its quarter the short way too, so the view
+                // swings from the shoulder to the bullet without sweeping past the sky or a wall.
+                view.LocalEulerAngles = ApproachAngles(view.LocalEulerAngles, point.angle, smooth);
             }
             if (stayBack)
             {
@@ -274,13 +276,13 @@ public sealed partial class CameraController : Behaviour
     {
         var goal = resultCamera!.Transform;
         view.Position = Approach(view.Position, goal.Position, factor);
-        var angles = view.EulerAngles;
-        var goalAngles = goal.EulerAngles;
-        view.EulerAngles = new Vector3(
-            ApproachAngle(angles.X, goalAngles.X, factor),
-            ApproachAngle(angles.Y, goalAngles.Y, factor),
-            ApproachAngle(angles.Z, goalAngles.Z, factor));
+        view.EulerAngles = ApproachAngles(view.EulerAngles, goal.EulerAngles, factor);
     }
+
+    private Vector3 ApproachAngles(Vector3 current, Vector3 goal, float factor) => new(
+        ApproachAngle(current.X, goal.X, factor),
+        ApproachAngle(current.Y, goal.Y, factor),
+        ApproachAngle(current.Z, goal.Z, factor));
 
     private void FlyBackToStart(GameManager level, Transform view)
     {
