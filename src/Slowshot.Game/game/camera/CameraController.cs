@@ -87,8 +87,10 @@ public sealed partial class CameraController : Behaviour
             {
                 view.Position = resultCamera.Transform.Position + freelookFixer;
                 view.EulerAngles = resultCamera.Transform.EulerAngles;
+                FaceTheTargets(view);
             }
             camPose = view.Position;
+            SetFreeLookArea(view.Position);
         }
         var player = GameManager.instance?.playerAnimator;
         if (player is not null)
