@@ -102,6 +102,7 @@ public sealed class Enemy : Behaviour
         {
             return;
         }
+        NoteDeath(GameManager.instance?.activeBullet?.SceneObject);
         Fall("die");
         headShot = isHead;
         head = part;
@@ -117,6 +118,7 @@ public sealed class Enemy : Behaviour
             return;
         }
         ArgumentNullException.ThrowIfNull(target);
+        NoteDeath(target.SceneObject);
         _animator?.Transform.Parent?.LookAt(target.Position);
         Fall("die");
         ReleaseRagdoll(target.Position);
@@ -135,6 +137,8 @@ public sealed class Enemy : Behaviour
         }
         if (!die)
         {
+            // A weight names itself before its notification; this note only counts without one.
+            NoteDeath(null);
             var level = GameManager.instance;
             if (level is not null)
             {
@@ -160,6 +164,15 @@ public sealed class Enemy : Behaviour
             {
                 body.IsKinematic = true;
             }
+        }
+    }
+
+    /// <summary>Tells the recorder what killed this enemy, so the replay can frame it; a later death changes nothing.</summary>
+    private void NoteDeath(SceneObject? cause)
+    {
+        if (!die)
+        {
+            ReplayManager.Current(Engine)?.NoteKill(this, cause);
         }
     }
 

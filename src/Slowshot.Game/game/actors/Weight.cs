@@ -40,6 +40,7 @@ public sealed class Weight : Behaviour
         if (platformCharacter is { IsDestroyed: false })
         {
             platformCharacter.IsKinematic = false;
+            NoteVictim(platformCharacter.SceneObject);
             platformCharacter.SceneObject.SendNotification("KillDown");
         }
     }
@@ -50,12 +51,23 @@ public sealed class Weight : Behaviour
         var other = contact.Other;
         if (other.CompareTag("Enemy"))
         {
+            NoteVictim(other);
             other.SendNotification("KillDown");
         }
         // A barrel already set off this step is inactive; it explodes once.
         if (other.CompareTag("Barrel") && other.IsActiveInHierarchy)
         {
             GameManager.instance?.BarrelExplodeExplode(other);
+        }
+    }
+
+    /// <summary>Tells the recorder this weight kills the enemy whose hit zone is <paramref name="zone"/>, before it dies.</summary>
+    private void NoteVictim(SceneObject zone)
+    {
+        var enemy = zone.GetComponent<BodyPart>()?.enemy;
+        if (enemy is { IsDestroyed: false, IsDead: false })
+        {
+            ReplayManager.Current(Engine)?.NoteKill(enemy, SceneObject);
         }
     }
 }

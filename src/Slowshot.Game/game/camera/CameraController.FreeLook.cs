@@ -5,6 +5,60 @@ public sealed partial class CameraController
 {
     private const float FreeLookGlide = 5f;
 
+    /// <summary>Height above the floor of the point the opening view aims at on each enemy: its chest.</summary>
+    private const float TargetChestHeight = 1f;
+
+    /// <summary>How far past the room's bounds free look may go: enough to look along a wall, not to lose the room.</summary>
+    private const float FreeLookAreaMargin = 6f;
+
+    private Vector3 freeLookAreaMin;
+    private Vector3 freeLookAreaMax;
+
+    /// <summary>
+    /// Turns the opening view to the middle of the level's enemies, so free look starts on what the
+    /// shot is for rather than on the sky or a wall; with no enemies the view keeps its angles.
+    /// </summary>
+    private void FaceTheTargets(Transform view)
+    {
+        var enemies = Engine.Objects.FindObjectsOfType<Enemy>();
+        if (enemies.Count == 0)
+        {
+            return;
+        }
+        var middle = Vector3.Zero;
+        foreach (var enemy in enemies)
+        {
+            middle += enemy.Transform.Position;
+        }
+        middle = (middle / enemies.Count) + (Vector3.UnitY * TargetChestHeight);
+        if (Vector3.DistanceSquared(middle, view.Position) > 1e-4f)
+        {
+            view.LookAt(middle);
+        }
+    }
+
+    /// <summary>
+    /// Free look may move the view over the bullet's bounds (the room), widened to take in the
+    /// opening place and a margin: so the room stays in view however far one drags. Both
+    /// ways of dragging keep the height.
+    /// </summary>
+    private void SetFreeLookArea(Vector3 opening)
+    {
+        var margin = new Vector3(FreeLookAreaMargin, 0f, FreeLookAreaMargin);
+        freeLookAreaMin = Vector3.Min(new Vector3(xBound.Y, float.NegativeInfinity, zBound.Y), opening) - margin;
+        freeLookAreaMax = Vector3.Max(new Vector3(xBound.X, float.PositiveInfinity, zBound.X), opening) + margin;
+    }
+
+    /// <summary>The point held inside the free-look area; a level without bounds does not hold it.</summary>
+    public Vector3 KeepInFreeLookArea(Vector3 point)
+    {
+        if (xBound == Vector2.Zero && zBound == Vector2.Zero)
+        {
+            return point;
+        }
+        return Vector3.Clamp(point, freeLookAreaMin, freeLookAreaMax);
+    }
+
     /// <summary>
     /// Mouse free look: while the button is held the mouse axes set a goal ahead of the camera
     /// (X along the rig's forward, Y against its right); the camera glides to the goal every step,
@@ -21,7 +75,7 @@ public sealed partial class CameraController
         {
             mouseX = Input.GetAxis("Mouse X");
             mouseY = Input.GetAxis("Mouse Y");
-            camPose = view.Position + (Transform.Forward * mouseX * freeLookSmooth) + (Transform.Right * -mouseY * freeLookSmooth);
+            camPose = KeepInFreeLookArea(view.Position + (Transform.Forward * mouseX * freeLookSmooth) + (Transform.Right * -mouseY * freeLookSmooth));
         }
         view.Position = Approach(view.Position, camPose, FreeLookGlide);
     }
@@ -39,6 +93,7 @@ public sealed partial class CameraController
         if (touch.Phase == TouchPhase.Moved)
         {
             cam.Transform.Translate(delta);
+            cam.Transform.Position = KeepInFreeLookArea(cam.Transform.Position);
         }
     }
 

@@ -87,8 +87,10 @@ public sealed partial class CameraController : Behaviour
             {
                 view.Position = resultCamera.Transform.Position + freelookFixer;
                 view.EulerAngles = resultCamera.Transform.EulerAngles;
+                FaceTheTargets(view);
             }
             camPose = view.Position;
+            SetFreeLookArea(view.Position);
         }
         var player = GameManager.instance?.playerAnimator;
         if (player is not null)
@@ -166,6 +168,21 @@ public sealed partial class CameraController : Behaviour
     }
 
     /// <summary>
+    /// After the frame's physics has moved the bullet and the rig with it, the riding view is pulled
+    /// in front of any wall between it and the bullet, so it never shows a wall's inside or back.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        var level = GameManager.instance;
+        if (cam is null || level is not { state: States.Shoot } || !GameEngine.Exists(level.activeBullet) || !InBound())
+        {
+            return;
+        }
+        var bullet = level.activeBullet!;
+        cam.Transform.Position = KeepOutOfWalls(bullet.Transform.Position, cam.Transform.Position, bullet.SceneObject);
+    }
+
+    /// <summary>
     /// Puts the rig and camera back to their start placement for a new turn; the shooting point
     /// follows <paramref name="target"/> again.
     /// </summary>
@@ -204,24 +221,6 @@ public sealed partial class CameraController : Behaviour
             && p.Y <= yBound.X && p.Y >= yBound.Y;
     }
 
-    private static void WatchReplay(GameManager level, Transform view)
-    {
-        view.SetParent(null);
-        var bullet = level.replayBullet;
-        if (!GameEngine.Exists(bullet))
-        {
-            return;
-        }
-        var subject = level.ReplayCamOnPlayer ? level.playerAnimator?.Transform : bullet!.Transform;
-        if (subject is null)
-        {
-            return;
-        }
-        var at = subject.Position;
-        view.Position = new Vector3(level.StartPose.X, at.Y + 5f, at.Z);
-        view.LookAt(at);
-    }
-
     private void RideBullet(GameManager level, Bullet bullet, Transform view)
     {
         if (InBound())
@@ -235,7 +234,9 @@ public sealed partial class CameraController : Behaviour
             {
                 var point = pints[index];
                 view.LocalPosition = Approach(view.LocalPosition, point.pose, smooth);
-                view.LocalEulerAngles = Approach(view.LocalEulerAngles, point.angle, smooth);
+                // Along the shorter arc: the rig turns its quarter the short way too, so the view
+                // swings from the shoulder to the bullet without sweeping past the sky or a wall.
+                view.LocalEulerAngles = ApproachAngles(view.LocalEulerAngles, point.angle, smooth);
             }
             if (stayBack)
             {
@@ -277,13 +278,13 @@ public sealed partial class CameraController : Behaviour
     {
         var goal = resultCamera!.Transform;
         view.Position = Approach(view.Position, goal.Position, factor);
-        var angles = view.EulerAngles;
-        var goalAngles = goal.EulerAngles;
-        view.EulerAngles = new Vector3(
-            ApproachAngle(angles.X, goalAngles.X, factor),
-            ApproachAngle(angles.Y, goalAngles.Y, factor),
-            ApproachAngle(angles.Z, goalAngles.Z, factor));
+        view.EulerAngles = ApproachAngles(view.EulerAngles, goal.EulerAngles, factor);
     }
+
+    private Vector3 ApproachAngles(Vector3 current, Vector3 goal, float factor) => new(
+        ApproachAngle(current.X, goal.X, factor),
+        ApproachAngle(current.Y, goal.Y, factor),
+        ApproachAngle(current.Z, goal.Z, factor));
 
     private void FlyBackToStart(GameManager level, Transform view)
     {

@@ -227,6 +227,9 @@ public sealed partial class GameManager : Behaviour
 
     public void SetReplayBullet(SceneObject? bullet) => replayBullet = bullet;
 
+    /// <summary>The bullet of this turn has made its first contact.</summary>
+    public bool ShotLanded => shotLanded;
+
     public void BackToMainMenu() => Engine.LoadScene(1);
 
     public void Restart() => Engine.LoadScene(Engine.ActiveScene.Name);

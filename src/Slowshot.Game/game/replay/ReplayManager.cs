@@ -44,6 +44,13 @@ public sealed class ReplayManager : Behaviour
     private bool _recordStarted;
     private int slowMoDelay;
 
+    private readonly List<KillNote> kills = [];
+    private readonly List<long> landings = [];
+    private bool landedAtLastStep;
+    private long recordedSteps;
+    private ReplayFocus? decisive;
+    private long focusFromStep;
+
     /// <summary>The length of the recording window in seconds.</summary>
     public static float RecordingSecs => totalRecordingSeconds;
 
@@ -52,6 +59,22 @@ public sealed class ReplayManager : Behaviour
 
     /// <summary>Playback steps taken so far: the frames the replay has shown.</summary>
     public long PlayedFrames { get; private set; }
+
+    /// <summary>Every enemy death seen while recording, in the order noted.</summary>
+    public IReadOnlyList<KillNote> Kills => kills;
+
+    /// <summary>Recording steps taken so far; a frame's step is this count when it was recorded.</summary>
+    public long RecordedSteps => recordedSteps;
+
+    /// <summary>
+    /// What the camera should frame at the frame being played: the object that made the decisive
+    /// kill and its victims, from the moment the shot that set it off landed. Null before that,
+    /// outside playback, and when the bullet made the decisive kill.
+    /// </summary>
+    public ReplayFocus? Focus => replayStarted && decisive is not null && PlayingStep >= focusFromStep ? decisive : null;
+
+    /// <summary>The recorded step of the frame the cursor is on.</summary>
+    public long PlayingStep => recordedSteps - 1 - frame;
 
     /// <summary>Recording is switched on.</summary>
     public bool IsRecording => _recordStarted;
@@ -112,6 +135,20 @@ public sealed class ReplayManager : Behaviour
         Engine.Log.Info(explode.Name + " exploded");
     }
 
+    /// <summary>
+    /// Notes that <paramref name="victim"/> died of <paramref name="cause"/> (null when unknown);
+    /// only the first note of each enemy counts, and nothing is noted once playback has begun.
+    /// </summary>
+    public void NoteKill(Enemy victim, SceneObject? cause)
+    {
+        ArgumentNullException.ThrowIfNull(victim);
+        if (replayStarted || kills.Any(k => k.Victim == victim))
+        {
+            return;
+        }
+        kills.Add(new KillNote(victim, cause, recordedSteps));
+    }
+
     /// <summary>Begins playback from the second-oldest frame; a second call does nothing.</summary>
     public void StartReplay()
     {
@@ -133,6 +170,14 @@ public sealed class ReplayManager : Behaviour
             replayable.StartReplay();
         }
         frame = records.Count - 1;
+        decisive = ReplayFocus.Decisive(kills);
+        if (decisive is not null)
+        {
+            long killStep = kills.Where(k => k.Cause == decisive.Cause).Max(k => k.Step);
+            focusFromStep = landings.Where(s => s <= killStep).DefaultIfEmpty(0).Max();
+        }
+        // The praise belongs to the live hit; over the replay it would hide what it praises.
+        Level?.satisfyingPanel?.SetActive(false);
     }
 
     /// <summary>Ends the replay at the next playback step, after posing every object at the latest shown frame.</summary>
@@ -182,6 +227,13 @@ public sealed class ReplayManager : Behaviour
         var bullet = level is not null && GameEngine.Exists(level.activeBullet) ? level.activeBullet!.SceneObject : null;
         records.Add(new MainRecords(ExplosionPoints(), bullet, level is not null && level.CamOnPlayer), window);
         explodedSinceLastFrame.Clear();
+        bool landed = level is not null && level.ShotLanded;
+        if (landed && !landedAtLastStep)
+        {
+            landings.Add(recordedSteps);
+        }
+        landedAtLastStep = landed;
+        recordedSteps++;
     }
 
     // Most frames have no explosion and share the empty list; only a frame with one allocates.
