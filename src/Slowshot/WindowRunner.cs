@@ -36,6 +36,9 @@ internal sealed class WindowRunner
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable, WindowPlacement.Load(_engine.StoredSettings));
+        _engine.Log.Info(window.Multisampled
+            ? $"Window: 4x anti-aliasing asked of {window.Renderer ?? "an unnamed renderer"}."
+            : $"Window: no anti-aliasing on the software renderer {window.Renderer}.");
         var keeper = new WindowKeeper(window, _engine);
         using var drawer = new FrameDrawer();
         using var audio = AudioPlayer.Open(_engine.Log);

@@ -5,7 +5,7 @@ namespace Slowshot.Engine.Raylib;
 /// <summary>
 /// Plays what the engine says sounds: once a frame, after the engine frame, it starts a raylib
 /// voice for each new engine voice, keeps volume and pitch in step, stops the ones that ended,
-/// and sets raylib's master volume to the engine's output volume (the mute times the master
+/// and sets the device's master volume (ahead of its output limiter) to the engine's output volume (the mute times the master
 /// setting); each voice sounds at its output volume, which carries its category's setting. Each clip is loaded once; overlapping
 /// voices of a clip use pooled aliases, and looping voices stream, so the loop has no gap.
 /// While the engine is paused every voice is held where it is. Without a sound device it does

@@ -40,6 +40,10 @@ public sealed unsafe class RaylibAudio : IDisposable
                 InitAudioDevice();
                 SetTraceLogLevel(TraceLogLevel.Warning);
                 ready = IsAudioDeviceReady();
+                if (ready)
+                {
+                    DeviceOutputStage.Attach();
+                }
             }
         }
         catch (DllNotFoundException)
@@ -55,11 +59,12 @@ public sealed unsafe class RaylibAudio : IDisposable
 
     private bool Live => IsReady && !_closed;
 
+    /// <summary>The master volume, applied ahead of the output limiter rather than after it, so a turned-down mix is not limited for nothing.</summary>
     public void SetMasterVolume(float volume)
     {
         if (Live)
         {
-            Raylib_cs.Raylib.SetMasterVolume(volume);
+            DeviceOutputStage.Volume = volume;
         }
     }
 
@@ -262,6 +267,7 @@ public sealed unsafe class RaylibAudio : IDisposable
         }
         if (IsReady)
         {
+            DeviceOutputStage.Detach();
             CloseAudioDevice();
         }
         _closed = true;

@@ -22,6 +22,12 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
     {
     }
 
+    /// <summary>The OpenGL renderer the window draws with, as the driver names it; null if it could not be asked.</summary>
+    public string? Renderer { get; private init; }
+
+    /// <summary>True when the window asked for 4x multisampling (the driver may still give fewer samples).</summary>
+    public bool Multisampled { get; private init; }
+
     /// <summary>True once the player closed the window.</summary>
     public bool CloseRequested
     {
@@ -110,7 +116,8 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
 
     /// <summary>
     /// Opens a resizable 1280x720 window paced at <paramref name="targetFps"/> frames a second (0:
-    /// unpaced). No MSAA: software OpenGL ignores it and runs slower with it. A window that cannot
+    /// unpaced), with 4x multisampling where the GPU offers it; on a software renderer (Xvfb's
+    /// llvmpipe), which anti-aliases nothing and runs slower with it, without. A window that cannot
     /// be had throws <see cref="WindowUnavailableException"/>, except when raylib's own start fails
     /// part way (a display that went away after the check, no OpenGL 3.3): raylib cannot come back
     /// from that, so <paramref name="reportUnrecoverable"/> is given the reason and the process
@@ -129,13 +136,24 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
         {
             throw new WindowUnavailableException(reason);
         }
+        string? renderer = null;
+        bool multisampled = true;
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
-            SetConfigFlags(ConfigFlags.ResizableWindow);
+            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             using (RaylibLog.WatchStart(reportUnrecoverable))
             {
                 InitWindow(StartWidth, StartHeight, title);
+                renderer = IsWindowReady() ? GlRenderer.CurrentName() : null;
+                if (GlRenderer.IsSoftware(renderer))
+                {
+                    // The renderer is only known once a context exists: start over without samples.
+                    CloseWindow();
+                    SetConfigFlags(ConfigFlags.ResizableWindow);
+                    InitWindow(StartWidth, StartHeight, title);
+                    multisampled = false;
+                }
             }
         }
         catch (DllNotFoundException e)
@@ -155,7 +173,7 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
             SetWindowSize(fitted.Width, fitted.Height);
             SetWindowPosition(fitted.X, fitted.Y);
         }
-        return new GameWindow();
+        return new GameWindow { Renderer = renderer, Multisampled = multisampled };
     }
 
     public void BeginFrame()

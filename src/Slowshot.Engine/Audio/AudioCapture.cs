@@ -1,8 +1,8 @@
 namespace Slowshot.Engine;
 
 /// <summary>
-/// Everything that sounded during a run, mixed frame by frame as 16-bit mono samples at one
-/// rate, ready to be written as a WAV file. Samples are kept in blocks of a second, so a long run
+/// Everything that sounded during a run, mixed frame by frame and limited as the device output
+/// is, as 16-bit mono samples at one rate, ready to be written as a WAV file. Samples are kept in blocks of a second, so a long run
 /// only allocates one block per second of sound.
 /// </summary>
 public sealed class AudioCapture
@@ -11,6 +11,7 @@ public sealed class AudioCapture
 
     private readonly List<short[]> _blocks = new();
     private readonly float[] _frame;
+    private readonly PeakLimiter _limiter;
     private double _owedSamples;
     private int _lastBlockUsed;
 
@@ -19,6 +20,7 @@ public sealed class AudioCapture
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, AudioClip.MaxSampleRate);
         SampleRate = sampleRate;
+        _limiter = new PeakLimiter(sampleRate);
         _frame = new float[(int)Math.Ceiling(EngineTime.MaxFrameSeconds * sampleRate) + 1];
     }
 
@@ -59,6 +61,7 @@ public sealed class AudioCapture
         var frame = _frame.AsSpan(0, count);
         frame.Clear();
         AudioMixer.MixInto(frame, SampleRate, voices, outputVolume);
+        _limiter.Process(frame);
         for (int i = 0; i < count; i++)
         {
             if (_blocks.Count == 0 || _lastBlockUsed == _blocks[^1].Length)

@@ -59,6 +59,27 @@ public sealed class AudioMixTests
     }
 
     [Fact]
+    public void TheCapture_LimitsVoicesThatAddUpPastFullScale_ThenComesBackToTheQuietLevel()
+    {
+        var rig = new AudioRig();
+        var capture = rig.Audio.StartCapture(AudioRig.Rate);
+        // One 0.5 voice and three 0.25 ones make 1.25 for a quarter second, then the 0.5 voice sounds on alone.
+        rig.Source().Play();
+        rig.Source("other").Play();
+        rig.Source("other").Play();
+        rig.Source("other").Play();
+
+        rig.Test.Step(30);
+
+        var samples = capture.ToSamples();
+        short ceiling = WaveFile.ToPcm16(PeakLimiter.Ceiling);
+        Assert.All(samples, s => Assert.InRange(s, (short)0, ceiling));
+        Assert.Equal(ceiling, samples[0]);
+        Assert.Equal(ceiling, samples[(AudioRig.Rate / 4) - 10]);
+        Assert.InRange(samples[(AudioRig.Rate / 2) - 10], WaveFile.ToPcm16(0.49f), WaveFile.ToPcm16(0.5f));
+    }
+
+    [Fact]
     public void ListenerVolumeZero_RendersZeros_WhileEveryVoiceStillRunsToItsEnd()
     {
         var rig = new AudioRig();

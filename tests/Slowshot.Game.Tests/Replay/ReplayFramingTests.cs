@@ -47,9 +47,9 @@ public sealed class ReplayFramingTests
         Assert.True(checkedSteps > 20, $"only {checkedSteps} replay frames checked");
     }
 
-    // Level 6 praises the rope hit, level 2 the first kill; neither praise may sit over the replay.
+    // Level 3 praises the blast that kills, level 2 the first kill; neither praise may sit over the replay.
     [Theory]
-    [InlineData(7, "level_06")]
+    [InlineData(4, "level_03")]
     [InlineData(3, "level_02")]
     public void Praise_IsHidden_ThroughTheWholeReplay(int buildIndex, string name)
     {

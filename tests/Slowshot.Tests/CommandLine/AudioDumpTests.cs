@@ -41,6 +41,30 @@ public sealed class AudioDumpTests
     }
 
     [Fact]
+    public void AudioDump_OfTheBarrelBlastLevel_HasNoClippedSample_YetTheBlastStaysNearFullScale()
+    {
+        using var run = new CliRun();
+        var folder = Directory.CreateTempSubdirectory("slowshot-blast-dump-").FullName;
+        var dump = Path.Combine(folder, "blast.wav");
+        try
+        {
+            // Shot, blast, death cries and music all at once: the loudest moment of the early levels.
+            run.Run(["--headless", "--scene", "4", "--data-dir", folder, "--play", Path.Combine(ContentLocation.Find(), "solutions", "level_03.json"), "--until", "result", "--audio-dump", dump]);
+
+            Assert.Equal(0, run.ExitCode);
+            var samples = ReadWave(File.ReadAllBytes(dump)).Samples;
+            int clipped = samples.Count(s => s is short.MaxValue or short.MinValue);
+            Assert.Equal(0, clipped);
+            int peak = samples.Max(s => Math.Abs((int)s));
+            Assert.True(peak > 0.9 * short.MaxValue, $"the blast was turned down too far (peak {peak})");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AudioDump_IntoAMissingFolder_Exits2_BeforeTheRun()
     {
         var missing = Path.Combine(Path.GetTempPath(), $"slowshot-no-such-{Guid.NewGuid():N}", "run.wav");
