@@ -161,6 +161,23 @@ public sealed class ContentLibrary
         return template;
     }
 
+    /// <summary>The template of that name if its file is there, not yet checked; null where <see cref="FindTemplate"/> would report a fault.</summary>
+    internal ContentTemplate? TryFindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        if (!ContentNames.IsSafeRelativePath(name) || !File.Exists(Path.Combine(ContentDirectory, TemplateFolder, name + ".json")))
+        {
+            return null;
+        }
+        return FindTemplate(name, new ContentSite(Display(TemplateFolder), ""));
+    }
+
+    /// <summary>A template already looked up, or null.</summary>
+    internal ContentTemplate? FindKnownTemplate(string name) => _templates.GetValueOrDefault(name);
+
     internal static string ReadText(string file, string source)
     {
         try

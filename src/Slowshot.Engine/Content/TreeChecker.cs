@@ -32,34 +32,65 @@ internal static class TreeChecker
         }
     }
 
-    private static void CheckNode(PlanNode node, CheckContext context, string source, FieldRules rules)
+    // Iterative: a tree of nested templates can be deeper than the call stack allows.
+    private static void CheckNode(PlanNode top, CheckContext context, string source, FieldRules rules)
     {
-        foreach (var component in node.Components)
+        // A template tree's copies of other checked templates hold nothing new; a scene can follow their absolute paths.
+        bool skipCheckedCopies = context.Roots is null;
+        var pending = new Stack<PlanNode>();
+        pending.Push(top);
+        while (pending.Count > 0)
         {
-            foreach (var field in component.Fields)
+            var node = pending.Pop();
+            string? path = null;
+            foreach (var component in node.Components)
             {
-                context.Holder = node;
-                context.FileTop = field.FileTop;
-                context.Site = new ContentSite(source, node.Path, component.Type.Name, WrittenIn: field.Source);
-                field.Value.Check(context, field.Field.Name);
+                foreach (var field in component.Fields)
+                {
+                    if (skipCheckedCopies && field.CheckedAlone)
+                    {
+                        continue;
+                    }
+                    context.Holder = node;
+                    context.FileTop = field.FileTop;
+                    context.Site = new ContentSite(source, path ??= node.Path, component.Type.Name, WrittenIn: field.Source);
+                    field.Value.Check(context, field.Field.Name);
+                }
+                if (!(skipCheckedCopies && component.CheckedAlone))
+                {
+                    rules.CheckDeclarations(component.Type, new ContentSite(source, path ??= node.Path, component.Type.Name, WrittenIn: component.Source));
+                }
             }
-            rules.CheckDeclarations(component.Type, new ContentSite(source, node.Path, component.Type.Name, WrittenIn: component.Source));
-        }
-        foreach (var child in node.Children)
-        {
-            CheckNode(child, context, source, rules);
+            // Below a copy nobody has looked into lies only what its own template's check covered.
+            if (!(skipCheckedCopies && node.ChildrenPending))
+            {
+                PushChildren(node, pending);
+            }
         }
     }
 
-    private static void CheckValues(PlanNode node, string source, FieldRules rules)
+    private static void CheckValues(PlanNode top, string source, FieldRules rules)
     {
-        foreach (var component in node.Components)
+        var pending = new Stack<PlanNode>();
+        pending.Push(top);
+        while (pending.Count > 0)
         {
-            rules.Check(component, new ContentSite(source, node.Path, component.Type.Name));
+            var node = pending.Pop();
+            string? path = null;
+            foreach (var component in node.Components)
+            {
+                rules.Check(component, new ContentSite(source, path ??= node.Path, component.Type.Name));
+            }
+            PushChildren(node, pending);
         }
-        foreach (var child in node.Children)
+    }
+
+    // In reverse, so that children are visited in order and the first fault is the one a reading of the file meets first.
+    private static void PushChildren(PlanNode node, Stack<PlanNode> pending)
+    {
+        for (int i = node.Children.Count - 1; i >= 0; i--)
         {
-            CheckValues(child, source, rules);
+            pending.Push(node.Children[i]);
         }
     }
 }
