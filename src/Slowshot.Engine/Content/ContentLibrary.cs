@@ -38,11 +38,14 @@ public sealed class ContentLibrary
         var fields = new FieldCatalog();
         var compiler = new ValueCompiler(types, fields, FindTemplate);
         Expander = new TreeExpander(types, compiler, FindTemplate);
-        Rules = new FieldRules(fields);
+        Rules = new FieldRules(fields, ContentDirectory, _displayRoot);
     }
 
     /// <summary>The content folder, as a full path.</summary>
     public string ContentDirectory { get; }
+
+    /// <summary>The scene list file as messages name it, "content/build.json".</summary>
+    public string SceneListSource => Display(SceneListFile);
 
     internal TreeExpander Expander { get; }
 
@@ -135,6 +138,9 @@ public sealed class ContentLibrary
             template.PrepareReferenced();
         }
     }
+
+    /// <summary>The file of a resource as messages name it: "content/resources/remote_config.json".</summary>
+    public string ResourceSource(string name) => Display($"{ResourceFolder}/{name}.json");
 
     /// <summary>A resource store over the content's resources folder.</summary>
     public ResourceStore CreateResourceStore() => new(Path.Combine(ContentDirectory, ResourceFolder));

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Slowshot.Engine;
 
 /// <summary>
@@ -71,18 +74,40 @@ internal static class TreeChecker
 
     private static void CheckValues(PlanNode top, string source, FieldRules rules)
     {
-        var pending = new Stack<PlanNode>();
-        pending.Push(top);
+        var pending = new Stack<(PlanNode Node, Vector3 ParentScale)>();
+        pending.Push((top, Vector3.One));
         while (pending.Count > 0)
         {
-            var node = pending.Pop();
+            var (node, parentScale) = pending.Pop();
+            var scale = parentScale * Vector3.Abs(node.Scale);
             string? path = null;
             foreach (var component in node.Components)
             {
                 rules.Check(component, new ContentSite(source, path ??= node.Path, component.Type.Name));
             }
-            PushChildren(node, pending);
+            CheckPhysicsScale(node, scale, source);
+            for (int i = node.Children.Count - 1; i >= 0; i--)
+            {
+                pending.Push((node.Children[i], scale));
+            }
         }
+    }
+
+    // The physics takes a collider's shape as its object's scale, with its parents', makes it.
+    private static void CheckPhysicsScale(PlanNode node, Vector3 scale, string source)
+    {
+        if (scale.X <= PhysicsLimits.MaxSize && scale.Y <= PhysicsLimits.MaxSize && scale.Z <= PhysicsLimits.MaxSize)
+        {
+            return;
+        }
+        var collider = node.Components.Find(c => typeof(Collider).IsAssignableFrom(c.Type));
+        if (collider is null)
+        {
+            return;
+        }
+        var text = string.Create(CultureInfo.InvariantCulture, $"({scale.X}, {scale.Y}, {scale.Z})");
+        throw new ContentSite(source, node.Path, Field: "scale").Fault(
+            $"its {collider.Type.Name} is scaled by {text} with the parents' scales, above {PhysicsLimits.MaxSize.ToString(CultureInfo.InvariantCulture)} in some part, {PhysicsLimits.MaxSizeReason}");
     }
 
     // In reverse, so that children are visited in order and the first fault is the one a reading of the file meets first.
