@@ -76,7 +76,8 @@ public sealed class NestingTests : IDisposable
             {
                 fault = e.Message;
             }
-        }) { IsBackground = true };
+        })
+        { IsBackground = true };
         check.Start();
         Assert.True(check.Join(bound), $"the content check did not finish within {bound.TotalSeconds} s");
         return fault;
