@@ -1,6 +1,6 @@
-using Korvane.Stratakit.Core;
 using System.Globalization;
 using System.Numerics;
+using Korvane.Stratakit.Core;
 using Slowshot.Engine;
 
 namespace Slowshot;
