@@ -1,3 +1,4 @@
+using Korvane.Stratakit.Core;
 using Slowshot.Engine;
 using Slowshot.Engine.Raylib;
 using Slowshot.Sdks.AdNetwork;
@@ -33,7 +34,8 @@ internal static class Launcher
             library.CheckAll();
             animations = new AnimationDefinitions(library.ContentDirectory);
             animations.CheckAll();
-            start = FindStartScene(scenes, settings.Scene);
+            ServiceResources.Check(library.CreateResourceStore(), library.ResourceSource);
+            start = FindStartScene(library, scenes, settings.Scene);
             if (settings.PlayScript is not null)
             {
                 script = InputScript.Load(settings.PlayScript);
@@ -220,11 +222,11 @@ internal static class Launcher
         }
     }
 
-    private static SceneEntry FindStartScene(SceneList scenes, string? scene)
+    private static SceneEntry FindStartScene(ContentLibrary library, SceneList scenes, string? scene)
     {
         if (scenes.Count == 0)
         {
-            throw new ContentException("content/build.json: lists no scenes");
+            throw LevelValidator.NoScenes(library);
         }
         if (scene is null)
         {

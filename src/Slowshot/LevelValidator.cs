@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Korvane.Stratakit.Core;
 using Slowshot.Engine;
 
 namespace Slowshot;
@@ -50,11 +51,19 @@ internal sealed class LevelValidator
     {
         var library = new ContentLibrary(contentDirectory, ComponentAssemblies.All);
         var scenes = library.LoadSceneList();
+        if (scenes.Count == 0)
+        {
+            throw NoScenes(library);
+        }
         library.CheckAll();
         var animations = new AnimationDefinitions(library.ContentDirectory);
         animations.CheckAll();
+        ServiceResources.Check(library.CreateResourceStore(), library.ResourceSource);
         return new LevelValidator(library, animations, scenes, seed);
     }
+
+    /// <summary>The fault of a scene list without scenes: there is nothing to start, and no level to check.</summary>
+    public static ContentException NoScenes(ContentLibrary library) => new($"{library.SceneListSource}: scenes: lists no scenes");
 
     /// <summary>The label of a level in fault lines: "Level 03 (build index 4)".</summary>
     public static string Label(int buildIndex) =>

@@ -18,7 +18,7 @@ namespace Slowshot.Engine;
 /// </remarks>
 public sealed partial class AnimationController : Behaviour
 {
-    [ContentField] private string controller = "";
+    [ContentField, NamesContentFile(AnimationDefinitions.Folder)] private string controller = "";
     [ContentField, MustNotBeNegative] private float speed = 1f;
 
     private AnimationDefinition? _definition;

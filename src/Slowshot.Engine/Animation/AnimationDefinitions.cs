@@ -7,7 +7,8 @@ namespace Slowshot.Engine;
 /// </summary>
 public sealed class AnimationDefinitions
 {
-    private const string Folder = "animation";
+    /// <summary>The subfolder of the content folder that holds the controller files.</summary>
+    public const string Folder = "animation";
 
     private readonly Dictionary<string, AnimationDefinition> _known = new(StringComparer.Ordinal);
     private readonly string? _directory;

@@ -38,11 +38,14 @@ public sealed class ContentLibrary
         var fields = new FieldCatalog();
         var compiler = new ValueCompiler(types, fields, FindTemplate);
         Expander = new TreeExpander(types, compiler, FindTemplate);
-        Rules = new FieldRules(fields);
+        Rules = new FieldRules(fields, ContentDirectory, _displayRoot);
     }
 
     /// <summary>The content folder, as a full path.</summary>
     public string ContentDirectory { get; }
+
+    /// <summary>The scene list file as messages name it, "content/build.json".</summary>
+    public string SceneListSource => Display(SceneListFile);
 
     internal TreeExpander Expander { get; }
 
@@ -136,6 +139,9 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>The file of a resource as messages name it: "content/resources/remote_config.json".</summary>
+    public string ResourceSource(string name) => Display($"{ResourceFolder}/{name}.json");
+
     /// <summary>A resource store over the content's resources folder.</summary>
     public ResourceStore CreateResourceStore() => new(Path.Combine(ContentDirectory, ResourceFolder));
 
@@ -160,6 +166,23 @@ public sealed class ContentLibrary
         _templates.Add(name, template);
         return template;
     }
+
+    /// <summary>The template of that name if its file is there, not yet checked; null where <see cref="FindTemplate"/> would report a fault.</summary>
+    internal ContentTemplate? TryFindTemplate(string name)
+    {
+        if (_templates.TryGetValue(name, out var known))
+        {
+            return known;
+        }
+        if (!ContentNames.IsSafeRelativePath(name) || !File.Exists(Path.Combine(ContentDirectory, TemplateFolder, name + ".json")))
+        {
+            return null;
+        }
+        return FindTemplate(name, new ContentSite(Display(TemplateFolder), ""));
+    }
+
+    /// <summary>A template already looked up, or null.</summary>
+    internal ContentTemplate? FindKnownTemplate(string name) => _templates.GetValueOrDefault(name);
 
     internal static string ReadText(string file, string source)
     {

@@ -7,6 +7,9 @@ namespace Slowshot.Engine;
 /// </summary>
 internal sealed class ContentTemplate : ObjectTemplate
 {
+    /// <summary>How many templates may hold one another, counting the outermost: far beyond any level, short of what the call stack of a build can take.</summary>
+    public const int MaxNesting = 1000;
+
     private readonly ContentLibrary _library;
     private readonly string _file;
     private ObjectRecord? _record;
@@ -28,6 +31,12 @@ internal sealed class ContentTemplate : ObjectTemplate
 
     /// <summary>True once an instance in a scene or template has included it, whose "set" may fix its values.</summary>
     public bool IsIncluded { get; private set; }
+
+    /// <summary>The tree once the template has been checked on its own; an instance copies it rather than expanding the file again.</summary>
+    public PlanNode? CheckedTree => _tree;
+
+    /// <summary>How many templates deep the checked tree goes, this one counted: 1 for a template that includes none.</summary>
+    public int NestingDepth { get; private set; }
 
     /// <summary>The file's record, read the first time it is asked for.</summary>
     public ObjectRecord Record =>
@@ -62,11 +71,13 @@ internal sealed class ContentTemplate : ObjectTemplate
     {
         if (_tree is null && !_preparing)
         {
+            PrepareIncludedFirst(includedBy);
             _preparing = true;
             try
             {
                 var tree = _library.Expander.ExpandTemplate(Record, [.. includedBy, Name]);
                 TreeChecker.Check([tree], roots: null, Source, _library.Rules);
+                NestingDepth = 1 + IncludedNames(Record).Select(name => _library.FindKnownTemplate(name)?.NestingDepth ?? 0).DefaultIfEmpty(0).Max();
                 _tree = tree;
             }
             finally
@@ -79,6 +90,59 @@ internal sealed class ContentTemplate : ObjectTemplate
         {
             TreeChecker.CheckValues([_tree], Source, _library.Rules);
             _valuesChecked = true;
+        }
+    }
+
+    /// <summary>
+    /// Checks the templates this one includes, at any depth, innermost first, so that expanding this
+    /// one only copies their checked trees: a chain of nested templates is checked once each,
+    /// without one call per level. What this walk leaves out (an unknown name, a cycle, nesting past
+    /// <see cref="MaxNesting"/>) the expansion meets and reports at the instance.
+    /// </summary>
+    private void PrepareIncludedFirst(List<string> includedBy)
+    {
+        var chain = new List<string>(includedBy) { Name };
+        var pending = new Stack<(ContentTemplate Template, IEnumerator<string> Includes)>();
+        pending.Push((this, IncludedNames(Record).GetEnumerator()));
+        while (pending.Count > 0)
+        {
+            var (template, includes) = pending.Peek();
+            if (includes.MoveNext())
+            {
+                var name = includes.Current;
+                if (chain.Count >= MaxNesting || chain.Contains(name)
+                    || _library.TryFindTemplate(name) is not { _tree: null, _preparing: false } included)
+                {
+                    continue;
+                }
+                chain.Add(name);
+                pending.Push((included, IncludedNames(included.Record).GetEnumerator()));
+            }
+            else
+            {
+                pending.Pop();
+                if (template != this)
+                {
+                    chain.RemoveAt(chain.Count - 1);
+                    template.PrepareIncluded(chain);
+                }
+            }
+        }
+    }
+
+    /// <summary>The templates a record's instances name, its own and its children's at any depth, in file order.</summary>
+    private static IEnumerable<string> IncludedNames(ObjectRecord record)
+    {
+        if (record.Template is { } name)
+        {
+            yield return name;
+        }
+        foreach (var child in record.Children)
+        {
+            foreach (var included in IncludedNames(child))
+            {
+                yield return included;
+            }
         }
     }
 

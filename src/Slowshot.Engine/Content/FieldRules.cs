@@ -10,7 +10,8 @@ namespace Slowshot.Engine;
 /// type. A value left out is the type's default, read from one instance made with its
 /// parameterless constructor and kept for the library's life.
 /// </summary>
-internal sealed class FieldRules(FieldCatalog catalog)
+/// <remarks>A name of a content file is looked for under <paramref name="contentDirectory"/>; <paramref name="displayRoot"/> names that folder in messages.</remarks>
+internal sealed class FieldRules(FieldCatalog catalog, string contentDirectory, string displayRoot)
 {
     private readonly Dictionary<Type, TypeRules> _types = new();
 
@@ -172,6 +173,20 @@ internal sealed class FieldRules(FieldCatalog catalog)
         }
     }
 
+    private string? FileProblem(string name, string folder)
+    {
+        if (name.Length == 0)
+        {
+            return null;
+        }
+        var relative = $"{folder}/{name}.json";
+        if (!ContentNames.IsSafeRelativePath(name))
+        {
+            return $"\"{name}\" is not a file name (names stay inside the {folder} folder)";
+        }
+        return File.Exists(Path.Combine(contentDirectory, folder, name + ".json")) ? null : $"names \"{name}\", but there is no file {displayRoot}/{relative}";
+    }
+
     private static ContentSite Place(ContentSite record, string field, string? writtenIn) => record with
     {
         Field = record.Field is null ? field : $"{record.Field}.{field}",
@@ -221,7 +236,7 @@ internal sealed class FieldRules(FieldCatalog catalog)
         _ => throw new UnreachableException($"a {value.GetType().Name} for a number field"),
     };
 
-    private static void CheckNumbers(object? value, ContentSite at, string origin, TypeRules.Rule rule)
+    private void CheckNumbers(object? value, ContentSite at, string origin, TypeRules.Rule rule)
     {
         if (value is IList items)
         {
@@ -236,9 +251,14 @@ internal sealed class FieldRules(FieldCatalog catalog)
         }
     }
 
-    private static string? Problem(object value, TypeRules.Rule rule)
+    private string? Problem(object value, TypeRules.Rule rule)
     {
+        if (rule.NamesFileIn is { } folder)
+        {
+            return FileProblem((string)value, folder);
+        }
         var sign = !rule.SignChecked ? null : rule.ZeroAllowed ? PositiveValues.NegativeProblem(value) : PositiveValues.Problem(value);
-        return sign ?? (rule.Ordered ? PositiveValues.OrderProblem(value) : null);
+        return sign ?? (rule.Ordered ? PositiveValues.OrderProblem(value) : null)
+            ?? (rule.AtMost is { } atMost ? PositiveValues.AboveProblem(value, atMost.Limit, atMost.Reason) : null);
     }
 }

@@ -42,6 +42,28 @@ internal static class PositiveValues
         _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustNotBeNegative] applies to"),
     };
 
+    /// <summary>Text for a number or vector above <paramref name="limit"/> in some part (or NaN), such as "(1E+30, 1, 1) is above 1000 in some part, ..."; null when it is not.</summary>
+    public static string? AboveProblem(object value, double limit, string reason)
+    {
+        var (text, fits) = value switch
+        {
+            int n => (n.ToString(CultureInfo.InvariantCulture), n <= limit),
+            long n => (n.ToString(CultureInfo.InvariantCulture), n <= limit),
+            float f => (Text(f), f <= limit),
+            double d => (d.ToString(CultureInfo.InvariantCulture), d <= limit),
+            Vector2 v => (List([v.X, v.Y]), v.X <= limit && v.Y <= limit),
+            Vector3 v => (List([v.X, v.Y, v.Z]), v.X <= limit && v.Y <= limit && v.Z <= limit),
+            Vector4 v => (List([v.X, v.Y, v.Z, v.W]), v.X <= limit && v.Y <= limit && v.Z <= limit && v.W <= limit),
+            _ => throw new UnreachableException($"{value.GetType().Name} is no type [MustBeAtMost] applies to"),
+        };
+        if (fits)
+        {
+            return null;
+        }
+        var part = value is Vector2 or Vector3 or Vector4 ? " in some part" : "";
+        return $"{text} is above {limit.ToString(CultureInfo.InvariantCulture)}{part}, {reason}";
+    }
+
     /// <summary>Text for a [min, max] pair whose min is above its max (or either is NaN); null when it is in order.</summary>
     public static string? OrderProblem(object value) =>
         value is Vector2 v && !(v.X <= v.Y) ? $"{List([v.X, v.Y])} has its min above its max ([min, max])" : null;

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Slowshot.Engine;
 
 /// <summary>
@@ -32,34 +35,87 @@ internal static class TreeChecker
         }
     }
 
-    private static void CheckNode(PlanNode node, CheckContext context, string source, FieldRules rules)
+    // Iterative: a tree of nested templates can be deeper than the call stack allows.
+    private static void CheckNode(PlanNode top, CheckContext context, string source, FieldRules rules)
     {
-        foreach (var component in node.Components)
+        // A template tree's copies of other checked templates hold nothing new; a scene can follow their absolute paths.
+        bool skipCheckedCopies = context.Roots is null;
+        var pending = new Stack<PlanNode>();
+        pending.Push(top);
+        while (pending.Count > 0)
         {
-            foreach (var field in component.Fields)
+            var node = pending.Pop();
+            string? path = null;
+            foreach (var component in node.Components)
             {
-                context.Holder = node;
-                context.FileTop = field.FileTop;
-                context.Site = new ContentSite(source, node.Path, component.Type.Name, WrittenIn: field.Source);
-                field.Value.Check(context, field.Field.Name);
+                foreach (var field in component.Fields)
+                {
+                    if (skipCheckedCopies && field.CheckedAlone)
+                    {
+                        continue;
+                    }
+                    context.Holder = node;
+                    context.FileTop = field.FileTop;
+                    context.Site = new ContentSite(source, path ??= node.Path, component.Type.Name, WrittenIn: field.Source);
+                    field.Value.Check(context, field.Field.Name);
+                }
+                if (!(skipCheckedCopies && component.CheckedAlone))
+                {
+                    rules.CheckDeclarations(component.Type, new ContentSite(source, path ??= node.Path, component.Type.Name, WrittenIn: component.Source));
+                }
             }
-            rules.CheckDeclarations(component.Type, new ContentSite(source, node.Path, component.Type.Name, WrittenIn: component.Source));
-        }
-        foreach (var child in node.Children)
-        {
-            CheckNode(child, context, source, rules);
+            // Below a copy nobody has looked into lies only what its own template's check covered.
+            if (!(skipCheckedCopies && node.ChildrenPending))
+            {
+                PushChildren(node, pending);
+            }
         }
     }
 
-    private static void CheckValues(PlanNode node, string source, FieldRules rules)
+    private static void CheckValues(PlanNode top, string source, FieldRules rules)
     {
-        foreach (var component in node.Components)
+        var pending = new Stack<(PlanNode Node, Vector3 ParentScale)>();
+        pending.Push((top, Vector3.One));
+        while (pending.Count > 0)
         {
-            rules.Check(component, new ContentSite(source, node.Path, component.Type.Name));
+            var (node, parentScale) = pending.Pop();
+            var scale = parentScale * Vector3.Abs(node.Scale);
+            string? path = null;
+            foreach (var component in node.Components)
+            {
+                rules.Check(component, new ContentSite(source, path ??= node.Path, component.Type.Name));
+            }
+            CheckPhysicsScale(node, scale, source);
+            for (int i = node.Children.Count - 1; i >= 0; i--)
+            {
+                pending.Push((node.Children[i], scale));
+            }
         }
-        foreach (var child in node.Children)
+    }
+
+    // The physics takes a collider's shape as its object's scale, with its parents', makes it.
+    private static void CheckPhysicsScale(PlanNode node, Vector3 scale, string source)
+    {
+        if (scale.X <= PhysicsLimits.MaxSize && scale.Y <= PhysicsLimits.MaxSize && scale.Z <= PhysicsLimits.MaxSize)
         {
-            CheckValues(child, source, rules);
+            return;
+        }
+        var collider = node.Components.Find(c => typeof(Collider).IsAssignableFrom(c.Type));
+        if (collider is null)
+        {
+            return;
+        }
+        var text = string.Create(CultureInfo.InvariantCulture, $"({scale.X}, {scale.Y}, {scale.Z})");
+        throw new ContentSite(source, node.Path, Field: "scale").Fault(
+            $"its {collider.Type.Name} is scaled by {text} with the parents' scales, above {PhysicsLimits.MaxSize.ToString(CultureInfo.InvariantCulture)} in some part, {PhysicsLimits.MaxSizeReason}");
+    }
+
+    // In reverse, so that children are visited in order and the first fault is the one a reading of the file meets first.
+    private static void PushChildren(PlanNode node, Stack<PlanNode> pending)
+    {
+        for (int i = node.Children.Count - 1; i >= 0; i--)
+        {
+            pending.Push(node.Children[i]);
         }
     }
 }

@@ -32,11 +32,27 @@ internal sealed class TreeExpander(ComponentTypes types, ValueCompiler compiler,
             {
                 throw site.Fault($"template cycle: {string.Join(" -> ", includedBy.Skip(loop).Append(name))}");
             }
+            if (includedBy.Count >= ContentTemplate.MaxNesting)
+            {
+                throw site.Fault(TooDeep(name, includedBy, includedBy.Count + 1));
+            }
             // The template is checked on its own first, so that its faults name its own file and paths.
             template.PrepareIncluded(includedBy);
-            includedBy.Add(name);
-            node = Expand(template.Record, parent, fileTop: null, includedBy);
-            includedBy.RemoveAt(includedBy.Count - 1);
+            if (template.CheckedTree is { } checkedTree)
+            {
+                if (includedBy.Count + template.NestingDepth > ContentTemplate.MaxNesting)
+                {
+                    throw site.Fault(TooDeep(name, includedBy, includedBy.Count + template.NestingDepth));
+                }
+                node = checkedTree.CopyChecked(parent);
+            }
+            else
+            {
+                // Still being checked further out: expanding the file again finds the cycle that got here.
+                includedBy.Add(name);
+                node = Expand(template.Record, parent, fileTop: null, includedBy);
+                includedBy.RemoveAt(includedBy.Count - 1);
+            }
         }
         else
         {
@@ -59,6 +75,11 @@ internal sealed class TreeExpander(ComponentTypes types, ValueCompiler compiler,
         }
         return node;
     }
+
+    private static string TooDeep(string name, List<string> includedBy, int depth) =>
+        $"template \"{name}\" nests templates {depth} deep"
+        + (includedBy.Count > 0 ? $" (counted from \"{includedBy[0]}\")" : "")
+        + $"; at most {ContentTemplate.MaxNesting} are allowed";
 
     private static void ApplyOverrides(PlanNode node, ObjectRecord record)
     {

@@ -53,8 +53,10 @@ internal sealed class TypeRules
             bool notNegative = field.IsDefined(typeof(MustNotBeNegativeAttribute));
             bool set = field.IsDefined(typeof(MustBeSetAttribute));
             bool range = field.IsDefined(typeof(MustBeRangeAttribute));
+            var atMost = field.GetCustomAttribute<MustBeAtMostAttribute>();
+            var names = field.GetCustomAttribute<NamesContentFileAttribute>();
             bool settable = catalog.Find(type, field.Name, out var refused) is not null;
-            if (!positive && !notNegative && !set && !range)
+            if (!positive && !notNegative && !set && !range && atMost is null && names is null)
             {
                 if (settable && RecordOf(field) is { } record)
                 {
@@ -62,19 +64,23 @@ internal sealed class TypeRules
                 }
                 continue;
             }
-            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : set ? "[MustBeSet]" : "[MustBeRange]";
+            var attribute = positive ? "[MustBePositive]" : notNegative ? "[MustNotBeNegative]" : set ? "[MustBeSet]" : range ? "[MustBeRange]" : atMost is not null ? "[MustBeAtMost]" : "[NamesContentFile]";
             string? problem = null;
             if (!settable)
             {
                 problem = $"{attribute} on a field content cannot set ({refused})";
             }
-            else if ((positive || notNegative) && !PositiveValues.Applies(field.FieldType))
+            else if ((positive || notNegative || atMost is not null) && !PositiveValues.Applies(field.FieldType))
             {
                 problem = $"{attribute} on a {field.FieldType.Name} field (it takes {PositiveValues.Takes})";
             }
             else if (set && !TakesMustBeSet(field.FieldType))
             {
                 problem = $"[MustBeSet] on a {field.FieldType.Name} field (it takes SceneObject, Transform, component, interface and ObjectTemplate fields, and arrays and lists of those or of records)";
+            }
+            else if (names is not null && field.FieldType != typeof(string))
+            {
+                problem = $"[NamesContentFile] on a {field.FieldType.Name} field (it takes string)";
             }
             else if (range && field.FieldType != typeof(System.Numerics.Vector2))
             {
@@ -85,7 +91,7 @@ internal sealed class TypeRules
                 rules.Misuse = (field.Name, $"{problem}; a fault in the class {type.FullName}, not in the content");
                 return rules;
             }
-            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive, SignChecked: positive || notNegative, Ordered: range));
+            rules.Fields.Add(new Rule(field, set, ZeroAllowed: notNegative && !positive, SignChecked: positive || notNegative, Ordered: range, AtMost: atMost, NamesFileIn: names?.Folder));
             // The records of a sequence whose every item must be set still have their own fields checked.
             if (set && RecordOf(field) is { } items)
             {
@@ -120,7 +126,7 @@ internal sealed class TypeRules
         return ValueCompiler.IsNestedRecord(type) ? new RecordField(field, type, label) : null;
     }
 
-    internal sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed, bool SignChecked, bool Ordered);
+    internal sealed record Rule(FieldInfo Field, bool MustBeSet, bool ZeroAllowed, bool SignChecked, bool Ordered, MustBeAtMostAttribute? AtMost, string? NamesFileIn);
 
     /// <summary>A field holding records of <see cref="RecordType"/>; <see cref="Label"/> names it in a path, "parts[]" for a list.</summary>
     internal sealed record RecordField(FieldInfo Field, Type RecordType, string Label);

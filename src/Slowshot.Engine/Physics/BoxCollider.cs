@@ -6,7 +6,7 @@ namespace Slowshot.Engine;
 /// <summary>A box collider: full edge lengths in the object's local axes.</summary>
 public sealed class BoxCollider : Collider
 {
-    [ContentField, MustBePositive] private Vector3 size = Vector3.One;
+    [ContentField, MustBePositive, MustBeAtMost(PhysicsLimits.MaxSize, PhysicsLimits.MaxSizeReason)] private Vector3 size = Vector3.One;
 
     /// <summary>The full edge lengths; every one must be positive.</summary>
     public Vector3 Size

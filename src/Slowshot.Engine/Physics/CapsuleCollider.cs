@@ -10,8 +10,8 @@ namespace Slowshot.Engine;
 /// </summary>
 public sealed class CapsuleCollider : Collider
 {
-    [ContentField, MustBePositive] private float radius = 0.5f;
-    [ContentField, MustBePositive] private float height = 2f;
+    [ContentField, MustBePositive, MustBeAtMost(PhysicsLimits.MaxSize, PhysicsLimits.MaxSizeReason)] private float radius = 0.5f;
+    [ContentField, MustBePositive, MustBeAtMost(PhysicsLimits.MaxSize, PhysicsLimits.MaxSizeReason)] private float height = 2f;
     [ContentField] private CapsuleAxis axis = CapsuleAxis.Y;
 
     /// <summary>The radius; it must be positive, and may change during play (a bullet's grows).</summary>

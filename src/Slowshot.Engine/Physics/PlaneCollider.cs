@@ -13,7 +13,7 @@ public sealed class PlaneCollider : Collider
 {
     private const float Thickness = 1f;
 
-    [ContentField, MustBePositive] private float size = 1000f;
+    [ContentField, MustBePositive, MustBeAtMost(PhysicsLimits.MaxSize, PhysicsLimits.MaxSizeReason)] private float size = 1000f;
 
     /// <summary>The width along local X and Z; it must be positive.</summary>
     public float Size

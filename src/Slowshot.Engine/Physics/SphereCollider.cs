@@ -6,7 +6,7 @@ namespace Slowshot.Engine;
 /// <summary>A sphere collider; a non-uniform scale uses its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
-    [ContentField, MustBePositive] private float radius = 0.5f;
+    [ContentField, MustBePositive, MustBeAtMost(PhysicsLimits.MaxSize, PhysicsLimits.MaxSizeReason)] private float radius = 0.5f;
 
     /// <summary>The radius; it must be positive.</summary>
     public float Radius

@@ -10,6 +10,15 @@ namespace Slowshot.Sdks.Firebase;
 /// </summary>
 public sealed class FirebaseRemoteConfig
 {
+    /// <summary>The "remote_config" resource's name, as the content folder's resources hold it.</summary>
+    public const string ResourceName = RemoteValues.ResourceName;
+
+    /// <summary>
+    /// Reads the remote values as a fetch would: a fault that would fail every fetch is a
+    /// <see cref="FormatException"/> (its inner <see cref="System.Text.Json.JsonException"/>, if any, says where), else nothing.
+    /// </summary>
+    public static void CheckResource(string? text) => RemoteValues.Parse(text);
+
     /// <summary>How long a throttled service refuses fetches.</summary>
     public static readonly TimeSpan ThrottleLength = TimeSpan.FromHours(1);
 

@@ -10,6 +10,9 @@ internal sealed class PlanComponent(Type type, string source)
 
     public bool? Enabled { get; set; }
 
+    /// <summary>True for a copy out of a template tree that was checked on its own, whose class needs no second look.</summary>
+    public bool CheckedAlone { get; init; }
+
     public List<PlanField> Fields { get; } = new();
 
     /// <summary>Puts <paramref name="field"/> in place of an earlier value of the same field, or after the others.</summary>

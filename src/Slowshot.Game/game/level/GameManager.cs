@@ -23,7 +23,7 @@ public sealed partial class GameManager : Behaviour
     public SceneObject? rewindPanel;
     [MustBeSet] public UiImage[] uiBullets = [];
     private readonly float satisfyingDelay = 2f;
-    public int allTurns = 1;
+    [MustBePositive] public int allTurns = 1;
 #pragma warning disable CS0169, IDE0044, IDE0051 // Reserved: kept with the controller's fields, read by nothing.
     private float resultTimer;
 #pragma warning restore CS0169, IDE0044, IDE0051
@@ -45,7 +45,7 @@ public sealed partial class GameManager : Behaviour
     public float shotPower = 0.5f;
     public float speedShotPower = 1f;
     public float rotateSpeed = 10f;
-    public float timeLenght = 2f;
+    [MustBePositive] public float timeLenght = 2f;
     public int remainedEnemies;
     public SceneObject? TutorialFreeLook;
     public UiImage? timeBar;

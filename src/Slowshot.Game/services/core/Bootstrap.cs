@@ -14,7 +14,7 @@ public sealed class Bootstrap : Behaviour
     /// <summary>The code module whose marked classes are the application's services.</summary>
     internal const string ApplicationModule = "Slowshot.Game";
 
-    private const string SwitchFile = "ServiceConfigurations";
+    internal const string SwitchFile = "ServiceConfigurations";
 
     /// <summary>The registered services, in registration order; only ever appended to.</summary>
     private readonly List<object> m_Services = new();
