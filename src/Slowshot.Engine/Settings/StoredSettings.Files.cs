@@ -28,10 +28,23 @@ public sealed partial class StoredSettings
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _writeFailureReported = true;
-            _log.Error($"Progress will not be saved: the data directory {_dataDirectory} cannot be written ({e.Message}). The game goes on; pass --data-dir to choose another.");
+            _log.Error($"Progress will not be saved: the data directory {_dataDirectory} cannot be written ({WhyUnwritable(e)}). The game goes on; pass --data-dir to choose another.");
             Notify($"Progress will not be saved: {_dataDirectory} cannot be written.");
             return false;
         }
+    }
+
+    // The system's message for a file in the way names the file, not the folder that cannot be made.
+    private string WhyUnwritable(Exception e)
+    {
+        for (var path = _dataDirectory; !string.IsNullOrEmpty(path); path = Path.GetDirectoryName(path))
+        {
+            if (File.Exists(path))
+            {
+                return path == _dataDirectory ? "it is a file" : path + " is a file";
+            }
+        }
+        return e.Message;
     }
 
     private Dictionary<string, int> Load()
