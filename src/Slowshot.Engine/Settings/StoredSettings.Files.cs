@@ -136,8 +136,16 @@ public sealed partial class StoredSettings
         {
             File.Move(target, asidePath, overwrite: false);
         }
-        _log.Warning($"Stored settings file {FilePath} is damaged ({Describe(content)}); kept the {content.Values.Count} entries that read and kept the original as {asidePath}.");
-        Notify($"Stored progress was damaged: kept {content.Values.Count} entries that read.\nThe original is kept as {asidePath}");
+        if (content.Values.Count > 0)
+        {
+            _log.Warning($"Stored settings file {FilePath} is damaged ({Describe(content)}); kept the {content.Values.Count} entries that still read, and the original as {asidePath}.");
+            Notify($"Stored progress was damaged: {content.Values.Count} entries kept, the unreadable rest dropped.\nThe original is kept as {asidePath}");
+        }
+        else
+        {
+            _log.Warning($"Stored settings file {FilePath} is unreadable ({Describe(content)}); moved it to {asidePath} and started with empty settings.");
+            Notify($"Stored progress could not be read, so the game starts without it.\nThe original is kept as {asidePath}");
+        }
     }
 
     private string FreeAsidePath(string target)

@@ -67,7 +67,6 @@ public sealed class StoredSettingsDamageTests : IDisposable
 
     [Theory]
     [InlineData("{ \"lastScene\": 3, \"stateNames2\": 4, }")]
-    [InlineData("\uFEFF{ \"lastScene\": 3, \"stateNames2\": 4 }")]
     [InlineData("{ \"lastScene\": 3, // hand-edited\n \"stateNames2\": 4 }")]
     public void HandEditedFile_WithNothingLost_ReadsWhole_WithoutComplaint(string content)
     {

@@ -17,7 +17,7 @@ public sealed class StoredSettingsNoticeTests : IDisposable
     public void Dispose() => Directory.Delete(_data, recursive: true);
 
     [Theory]
-    // scene, frame of a click on the banner (0: none), frame checked, shown then
+    // scene, frame of a press of the pointer (0: none), frame checked, shown then
     [InlineData(MenuScene, 0, 60, true)]
     [InlineData(FirstLevel, 0, 60, true)]
     [InlineData(MenuScene, 0, 600, false)]

@@ -2,10 +2,11 @@ using System.Numerics;
 using Slowshot.Engine;
 
 /// <summary>
-/// A small opaque banner at the top of the screen with a message for the player, drawn over every
+/// A small opaque banner near the top of the screen with a message for the player, drawn over every
 /// canvas of the game and kept across scene loads, so it shows on whatever screen comes next. It
-/// goes after a few seconds of real time or a click on it. One banner per engine: a new message
-/// replaces the one shown.
+/// goes after a few seconds of real time or at the next press of the pointer, which still reaches
+/// what lies below: the banner never stands between the player and a button. One banner per
+/// engine: a new message replaces the one shown.
 /// </summary>
 [RunsWhilePaused]
 public sealed class ScreenNotice : Behaviour
@@ -21,6 +22,7 @@ public sealed class ScreenNotice : Behaviour
     private const float FontSize = 22f;
     private const float LineHeight = 30f;
     private const float Width = 1180f;
+    private const float TopMargin = 112f;
 
     private static readonly Color Backing = new(0.08f, 0.09f, 0.12f, 1f);
     private static readonly Color TextColor = new(1f, 0.86f, 0.45f);
@@ -28,6 +30,7 @@ public sealed class ScreenNotice : Behaviour
     private UiRect? _strip;
     private UiText? _label;
     private double _hideAt;
+    private long _shownFrame;
 
     /// <summary>The message shown, or null while the banner is hidden.</summary>
     public string? Text => _strip is { } strip && strip.SceneObject.ActiveSelf ? _label?.Text : null;
@@ -58,7 +61,9 @@ public sealed class ScreenNotice : Behaviour
 
     protected override void OnFrame()
     {
-        if (_strip is { } strip && strip.SceneObject.ActiveSelf && Time.RealTimeSinceStart >= _hideAt)
+        // The frame that shows it may carry the press that caused it (a click that loads a scene).
+        if (_strip is { } strip && strip.SceneObject.ActiveSelf && Time.FrameCount > _shownFrame
+            && (Time.RealTimeSinceStart >= _hideAt || Input.PointerDown))
         {
             Hide();
         }
@@ -76,13 +81,12 @@ public sealed class ScreenNotice : Behaviour
         strip.AnchorMin = new Vector2(0.5f, 1f);
         strip.AnchorMax = new Vector2(0.5f, 1f);
         strip.Pivot = new Vector2(0.5f, 1f);
-        strip.AnchoredPosition = new Vector2(0f, -12f);
+        // Below the corner buttons of the menu and the pause button of a level.
+        strip.AnchoredPosition = new Vector2(0f, -TopMargin);
         var backing = stripObject.AddComponent<UiImage>();
         backing.Color = Backing;
-        // It catches presses, so a click on it closes it and reaches nothing below.
-        backing.RaycastTarget = true;
+        backing.RaycastTarget = false;
         var notice = root.AddComponent<ScreenNotice>();
-        stripObject.AddComponent<UiButton>().OnClick.AddListener(notice.Hide);
 
         var labelObject = engine.CreateObject("Label", stripObject.Transform);
         var labelRect = labelObject.AddComponent<UiRect>();
@@ -105,5 +109,6 @@ public sealed class ScreenNotice : Behaviour
         _strip!.SizeDelta = new Vector2(Width, 16f + (lines * LineHeight));
         _strip.SceneObject.SetActive(true);
         _hideAt = Time.RealTimeSinceStart + seconds;
+        _shownFrame = Time.FrameCount;
     }
 }
