@@ -86,8 +86,10 @@ public sealed partial class StoredSettings
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            _log.Warning($"Stored settings file {FilePath} is damaged ({Describe(content)}) and could not be set aside ({e.Message}); started with the {content.Values.Count} entries that read.");
-            Notify($"Stored progress was damaged; kept {content.Values.Count} entries, but the original could not be set aside.");
+            // The damaged file stays where it is; a later save that can write sets it aside first and
+            // then writes the entries kept here.
+            _log.Warning($"Stored settings file {FilePath} is damaged ({Describe(content)}) and could not be set aside or rewritten ({e.Message}); started with the {content.Values.Count} entries that read.");
+            Notify($"Stored progress was damaged: {content.Values.Count} entries kept, but the original could not be set aside.");
             return content.Values;
         }
     }
@@ -131,18 +133,12 @@ public sealed partial class StoredSettings
         if (content.Values.Count > 0)
         {
             File.Copy(target, asidePath, overwrite: false);
-        }
-        else
-        {
-            File.Move(target, asidePath, overwrite: false);
-        }
-        if (content.Values.Count > 0)
-        {
             _log.Warning($"Stored settings file {FilePath} is damaged ({Describe(content)}); kept the {content.Values.Count} entries that still read, and the original as {asidePath}.");
             Notify($"Stored progress was damaged: {content.Values.Count} entries kept, the unreadable rest dropped.\nThe original is kept as {asidePath}");
         }
         else
         {
+            File.Move(target, asidePath, overwrite: false);
             _log.Warning($"Stored settings file {FilePath} is unreadable ({Describe(content)}); moved it to {asidePath} and started with empty settings.");
             Notify($"Stored progress could not be read, so the game starts without it.\nThe original is kept as {asidePath}");
         }
