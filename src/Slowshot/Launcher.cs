@@ -54,6 +54,8 @@ internal static class Launcher
         var stored = new StoredSettings(dataDirectory, log);
         // Read now, so an unreadable file is reported at start-up rather than at the first use.
         _ = stored.HasKey("lastScene");
+        // Once here rather than at every save, so a data directory that can never be written is one clear report.
+        stored.CheckWritable();
 
         IInputSource input = script is not null ? new ScriptedInput(script)
             : settings.Headless ? NoInput.Instance
@@ -73,6 +75,7 @@ internal static class Launcher
         GameSettings.Apply(engine);
         GameSounds.Register(engine.Audio.Clips);
         SceneMarkers.Install(engine);
+        StoredSettingsNotices.Install(engine);
         var adNetwork = IronSource.Of(engine);
         adNetwork.Presentation = settings.Headless ? AdPresentation.Instant : AdPresentation.OnScreen;
         adNetwork.CommandLineSettings = settings.AdNetwork;

@@ -2,19 +2,27 @@ namespace Slowshot.Engine;
 
 /// <summary>
 /// The engine's persistent store of integer settings, kept in one JSON file in the data directory.
-/// Every change is on disk, replaced atomically, before the changing call returns. Used from the
-/// main thread only; not thread-safe.
+/// Every change is on disk, replaced atomically, before the changing call returns. Runs sharing a
+/// data directory merge: each save takes the file's lock, reads it, replays this run's changes
+/// onto it and writes the result, so another run's keys survive. Used from the main thread only;
+/// not thread-safe.
 /// </summary>
-public sealed class StoredSettings
+public sealed partial class StoredSettings
 {
+    /// <summary>No real settings file comes near this size; a larger one is set aside unread.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     private const string FileName = "settings.json";
 
     private readonly string _dataDirectory;
-    private readonly string _tempPath;
     private readonly EngineLog _log;
     private readonly TimeProvider _time;
+    private readonly List<SettingsChange> _unsaved = new();
+    private readonly List<string> _notices = new();
     private Dictionary<string, int>? _values;
-    private bool _hasUnsavedChanges;
+
+    // Set once an unwritable data directory has been reported, so each later save stays quiet.
+    private bool _writeFailureReported;
 
     /// <summary>Creates a store over <paramref name="dataDirectory"/>; nothing is read or created until first use.</summary>
     public StoredSettings(string dataDirectory, EngineLog log)
@@ -31,11 +39,17 @@ public sealed class StoredSettings
         _log = log;
         _time = time;
         FilePath = Path.Combine(dataDirectory, FileName);
-        _tempPath = FilePath + ".tmp";
+        LockPath = FilePath + ".lock";
     }
 
     /// <summary>The settings file: settings.json in the data directory.</summary>
     public string FilePath { get; }
+
+    /// <summary>The lock file beside the settings file, held by a run while it merges a save.</summary>
+    public string LockPath { get; }
+
+    /// <summary>How long a save waits for another run to release the lock before it fails.</summary>
+    internal TimeSpan LockTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
     /// <summary>The per-user data directory: $XDG_DATA_HOME/slowshot, else ~/.local/share/slowshot.</summary>
     public static string DefaultDataDirectory() =>
@@ -70,12 +84,27 @@ public sealed class StoredSettings
     {
         ArgumentNullException.ThrowIfNull(key);
         var values = Values;
-        if (values.TryGetValue(key, out var current) && current == value && !_hasUnsavedChanges)
+        if (values.TryGetValue(key, out var current) && current == value)
         {
+            SaveIfUnsaved();
             return;
         }
-        values[key] = value;
-        Save();
+        Change(SettingsChange.Set(key, value));
+    }
+
+    /// <summary>
+    /// Stores <paramref name="value"/> under <paramref name="key"/> unless a larger value is stored,
+    /// here or by another run on the same file, and writes the file before returning.
+    /// </summary>
+    public void RaiseInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Values.TryGetValue(key, out var current) && current >= value)
+        {
+            SaveIfUnsaved();
+            return;
+        }
+        Change(SettingsChange.Raise(key, value));
     }
 
     /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
@@ -89,95 +118,62 @@ public sealed class StoredSettings
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Values.Remove(key) || _hasUnsavedChanges)
+        if (!Values.ContainsKey(key))
         {
-            Save();
+            SaveIfUnsaved();
+            return;
         }
+        Change(SettingsChange.Delete(key));
     }
 
     /// <summary>Removes every key and writes an empty store before returning.</summary>
     public void DeleteAll()
     {
-        Values.Clear();
-        Save();
+        _ = Values;
+        Change(SettingsChange.DeleteAll());
     }
 
     /// <summary>A copy of every key and value, in ordinal key order (for reports).</summary>
     public IReadOnlyDictionary<string, int> Snapshot() =>
         new SortedDictionary<string, int>(Values, StringComparer.Ordinal);
 
+    /// <summary>
+    /// Returns, once each, the messages for the player about the store gathered since the last call
+    /// (a damaged file set aside, a data directory that cannot be written); they were logged already.
+    /// </summary>
+    public IReadOnlyList<string> TakeNotices()
+    {
+        var taken = _notices.ToArray();
+        _notices.Clear();
+        return taken;
+    }
+
     private Dictionary<string, int> Values => _values ??= Load();
 
-    private Dictionary<string, int> Load()
+    private void Change(SettingsChange change)
     {
-        string text;
-        try
+        // A change that overwrites a key makes earlier changes of it moot; dropping them keeps the
+        // list short while saves fail.
+        if (change.Kind == SettingsChangeKind.DeleteAll)
         {
-            if (!File.Exists(FilePath))
-            {
-                return new Dictionary<string, int>(StringComparer.Ordinal);
-            }
-            text = File.ReadAllText(FilePath);
+            _unsaved.Clear();
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        else if (change.Kind != SettingsChangeKind.Raise)
         {
-            return new Dictionary<string, int>(StringComparer.Ordinal);
+            _unsaved.RemoveAll(c => c.Key == change.Key && c.Kind != SettingsChangeKind.DeleteAll);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return StartEmptyAfterUnreadableFile("it cannot be opened: " + e.Message);
-        }
-
-        if (SettingsFileFormat.TryParse(text, out var values, out var reason))
-        {
-            return values;
-        }
-        return StartEmptyAfterUnreadableFile(reason);
+        _unsaved.Add(change);
+        change.ApplyTo(Values);
+        Save();
     }
 
-    private Dictionary<string, int> StartEmptyAfterUnreadableFile(string reason)
+    private void SaveIfUnsaved()
     {
-        // Moving the file aside keeps the player's data for inspection and stops the first write
-        // from replacing it.
-        try
+        if (_unsaved.Count > 0)
         {
-            var asidePath = FreeAsidePath();
-            File.Move(FilePath, asidePath, overwrite: false);
-            _log.Warning($"Stored settings file {FilePath} is unreadable ({reason}); moved it to {asidePath} and started with empty settings.");
+            Save();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            _log.Warning($"Stored settings file {FilePath} is unreadable ({reason}) and could not be moved aside ({e.Message}); started with empty settings.");
-        }
-        return new Dictionary<string, int>(StringComparer.Ordinal);
     }
 
-    private string FreeAsidePath()
-    {
-        var basePath = FilePath + ".unreadable-" + _time.GetUtcNow().UtcDateTime.ToString("yyyyMMddHHmmss");
-        var candidate = basePath;
-        for (var attempt = 2; File.Exists(candidate) || Directory.Exists(candidate); attempt++)
-        {
-            candidate = basePath + "-" + attempt;
-        }
-        return candidate;
-    }
-
-    private void Save()
-    {
-        try
-        {
-            Directory.CreateDirectory(_dataDirectory);
-            AtomicFile.Replace(FilePath, _tempPath, SettingsFileFormat.Format(Values));
-            _hasUnsavedChanges = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A failed save must not abort the caller's frame work (a win is saved in the middle
-            // of showing the result). The value stays in memory and the next change rewrites the
-            // whole store.
-            _hasUnsavedChanges = true;
-            _log.Error($"Could not write stored settings to {FilePath}: {e.Message}");
-        }
-    }
+    private void Notify(string text) => _notices.Add(text);
 }

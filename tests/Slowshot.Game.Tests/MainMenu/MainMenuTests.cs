@@ -131,9 +131,65 @@ public sealed class MainMenuTests
 
         hand.KeyDown(Key.Delete);
         rig.RunFrames(2);
+        hand.KeyDown(Key.Delete);
+        rig.RunFrames(2);
 
         // Outside the editor only the menu's own reset acts.
         Assert.Equal(menuPresent ? 0 : 1, rig.Engine.ActiveScene.BuildIndex);
         Assert.Equal(menuPresent ? 0 : stored.Count, rig.Engine.StoredSettings.Snapshot().Count);
+    }
+
+    [Theory]
+    // D: Delete, K: another key, P: a pointer press, W: five seconds without input, F: one frame.
+    [InlineData("D", false)]
+    [InlineData("DD", true)]
+    [InlineData("DFD", true)]
+    [InlineData("DFFFFD", true)]
+    [InlineData("DFKFD", false)]
+    [InlineData("DFPFD", false)]
+    [InlineData("DWD", false)]
+    [InlineData("DFKFDFD", true)]
+    [InlineData("DWDFD", true)]
+    public void Delete_ErasesProgress_OnlyWhenPressedAgainWhileAsked(string steps, bool erased)
+    {
+        var hand = new Hand();
+        var stored = new Dictionary<string, int> { ["stateNames2"] = 5, ["stateNames3"] = 1 };
+        using var rig = GameRig.FromJson(new MenuFixture().ToJson(), buildIndex: 1, scenesAfter: 20, input: hand, stored: stored);
+        rig.RunFrames(2);
+
+        foreach (char step in steps)
+        {
+            switch (step)
+            {
+                case 'D':
+                    hand.KeyDown(Key.Delete);
+                    rig.RunFrames(1);
+                    break;
+                case 'K':
+                    hand.KeyDown(Key.Space);
+                    rig.RunFrames(1);
+                    break;
+                case 'P':
+                    hand.Press(20);
+                    rig.RunFrames(1);
+                    hand.Release(20);
+                    break;
+                case 'W':
+                    rig.RunFrames(300);
+                    break;
+                default:
+                    rig.RunFrames(1);
+                    break;
+            }
+        }
+        rig.RunFrames(2);
+
+        Assert.Equal(erased ? 0 : stored.Count, rig.Engine.StoredSettings.Snapshot().Count);
+        Assert.Equal(erased ? 0 : 1, rig.Engine.ActiveScene.BuildIndex);
+        if (!erased)
+        {
+            // Asked when the last key was Delete; otherwise the question is gone.
+            Assert.Equal(steps.EndsWith('D') ? EraseProgressPrompt.Text : null, ScreenNotice.For(rig.Engine)?.Text);
+        }
     }
 }

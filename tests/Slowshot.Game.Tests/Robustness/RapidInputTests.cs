@@ -75,9 +75,11 @@ public sealed class RapidInputTests
     }
 
     [Theory]
+    // Delete was pressed once before; the second comes with the press (and erases), with the
+    // release (the press had withdrawn the question) or on the frame the level is built, when the
+    // menu is gone, and so is its Delete key.
     [InlineData(0, BootScene, true)]
-    [InlineData(1, BootScene, true)]
-    // On the frame the level is built the menu is gone, and so is its Delete key.
+    [InlineData(1, FirstLevel + 1, false)]
     [InlineData(2, FirstLevel + 1, false)]
     public void Delete_AroundATapThatOpensALevel_LoadsOneScene(int deleteFrameAfterDown, int sceneAfter, bool progressCleared)
     {
@@ -89,6 +91,8 @@ public sealed class RapidInputTests
         taps.Tap(rig, rig.Engine.Objects.Find("/Menu UI/Play View/Play Button")!);
         Assert.True(menu.levelHolder!.IsActiveInHierarchy);
         int before = rig.Engine.SceneLoadsApplied;
+        taps.Add(rig, InputEventType.Key, default, Key.Delete);
+        rig.RunFrames(1);
 
         // The second level's button is pressed and released on the next frame; Delete comes with
         // the press, with the release (the frame that asks for the level) or on the frame the load is applied.

@@ -169,6 +169,47 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("a file")]
+    [InlineData("under a file")]
+    public void UnwritableDataDir_IsReportedOnce_AndTheRunGoesOn(string kind)
+    {
+        using var run = new CliRun();
+        var blocker = Path.Combine(run.DataDirectory, "blocker");
+        File.WriteAllText(blocker, "");
+        var data = kind == "a file" ? blocker : Path.Combine(blocker, "slowshot");
+
+        // The boot scene goes on to the menu, which stores the first level's opening and the launch count.
+        run.Run([.. BootRun, "--data-dir", data]);
+
+        Assert.Equal(0, run.ExitCode);
+        // The analytics journal in the same folder reports its own file once; every save stays quiet.
+        var errors = run.ErrorLines.Where(l => l.StartsWith("[error] ", StringComparison.Ordinal) && !l.Contains("analytics.jsonl")).ToList();
+        var error = Assert.Single(errors);
+        Assert.Contains(data, error);
+        Assert.Contains("cannot be written (" + (kind == "a file" ? "it is a file" : blocker + " is a file") + ")", error);
+        using var report = JsonDocument.Parse(run.Output);
+        Assert.Equal(1, report.RootElement.GetProperty("stored").GetProperty("kvn_open_session").GetInt32());
+    }
+
+    [Fact]
+    public void HugeStoredSettingsFile_IsSetAside_AndTheGameStarts()
+    {
+        using var run = new CliRun();
+        var file = Path.Combine(run.DataDirectory, "settings.json");
+        // Sparse where the file system allows: a length, not data.
+        using (var stream = new FileStream(file, FileMode.CreateNew))
+        {
+            stream.SetLength(Slowshot.Engine.StoredSettings.MaxFileBytes + 1);
+        }
+
+        run.Run(BootRun);
+
+        Assert.Equal(0, run.ExitCode);
+        Assert.Contains("larger than", Assert.Single(run.ErrorLines, l => l.StartsWith("[warning] ", StringComparison.Ordinal)));
+        Assert.Contains(Directory.GetFiles(run.DataDirectory), f => new FileInfo(f).Length == Slowshot.Engine.StoredSettings.MaxFileBytes + 1);
+    }
+
+    [Theory]
     [InlineData("0")]
     [InlineData("2")]
     [InlineData("demo")]

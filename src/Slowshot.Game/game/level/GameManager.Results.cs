@@ -77,14 +77,10 @@ public sealed partial class GameManager
         int buildIndex = Engine.ActiveScene.BuildIndex;
         string key = StateKey(buildIndex);
         int state = diamondsEarned + 2;
-        if (settings.GetInt(key) < state)
-        {
-            settings.SetInt(key, state);
-        }
-        if (settings.GetInt(StateKey(buildIndex + 1)) <= 0)
-        {
-            settings.SetInt(StateKey(buildIndex + 1), 1);
-        }
+        // Raised rather than set: another run on the same data directory may have stored a
+        // better result, or this level's win, since this run read the store.
+        settings.RaiseInt(key, state);
+        settings.RaiseInt(StateKey(buildIndex + 1), 1);
     }
 
     private static string StateKey(int buildIndex) => Datas.stateDataName + buildIndex.ToString(CultureInfo.InvariantCulture);

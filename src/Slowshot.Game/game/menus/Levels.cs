@@ -66,9 +66,10 @@ public sealed class Levels : Behaviour
         state = stored.GetInt(key);
         if (state <= 0 && number == FirstLevelScene)
         {
-            // The first level is always open, also on a fresh install.
+            // The first level is always open, also on a fresh install. Raised, not set: another
+            // run may have won it since this one read the store.
             state = Open;
-            stored.SetInt(key, Open);
+            stored.RaiseInt(key, Open);
         }
 
         foreach (var star in stars)

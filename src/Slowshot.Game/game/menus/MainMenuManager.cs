@@ -4,8 +4,8 @@ using Slowshot.Engine;
 /// <summary>
 /// The main menu: sets up the level pages, glides the strip of pages to <see cref="currentPage"/>
 /// on swipes and arrow taps, shows the page label, toggles the global mute, and wipes all stored
-/// progress when Delete goes down. The page scroller (<see cref="ScrollBar"/>) moves its own
-/// rectangle; a menu scene lets only one of the two carry the visible strip.
+/// progress when Delete is pressed twice (<see cref="EraseProgressPrompt"/>). The page scroller
+/// (<see cref="ScrollBar"/>) moves its own rectangle; a menu scene lets only one of the two carry the visible strip.
 /// </summary>
 public sealed class MainMenuManager : Behaviour
 {
@@ -203,7 +203,7 @@ public sealed class MainMenuManager : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.KeyDown(Key.Delete))
+        if (EraseProgressPrompt.Confirmed(Engine))
         {
             Engine.StoredSettings.DeleteAll();
             Engine.LoadScene(BootScene);

@@ -83,7 +83,7 @@ public sealed class ScrollBar : Behaviour
 
     protected override void OnFrame()
     {
-        if (Input.KeyDown(Key.Delete) && Engine.Application.IsEditor)
+        if (Engine.Application.IsEditor && EraseProgressPrompt.Confirmed(Engine))
         {
             Engine.StoredSettings.DeleteAll();
             Engine.LoadScene(BootScene);

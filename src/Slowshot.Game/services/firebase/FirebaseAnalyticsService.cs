@@ -133,7 +133,8 @@ public class FirebaseAnalyticsService : FirebaseService, IFirebaseAnalytics, IAn
     private void CountLaunch()
     {
         var stored = Engine.StoredSettings;
-        int launches = stored.GetInt(kvnSession) + 1;
+        // Stops at the largest count instead of wrapping to a negative one.
+        int launches = (int)Math.Min(stored.GetInt(kvnSession) + 1L, int.MaxValue);
         stored.SetInt(kvnSession, launches);
         Analytics.SetUserProperty(kvnSession, launches.ToString(CultureInfo.InvariantCulture));
     }

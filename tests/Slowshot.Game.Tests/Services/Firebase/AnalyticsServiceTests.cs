@@ -150,4 +150,27 @@ public sealed class AnalyticsServiceTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(2147483646, 2147483647)]
+    [InlineData(2147483647, 2147483647)]
+    public void LaunchCounter_StopsAtItsLargestValue(int stored, int counted)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "slowshot-firebase-launches-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "kvn_open_session": {{stored}} }""");
+            using var rig = FirebaseRig.Start(dataDirectory: data);
+            rig.RunUntilChecked();
+            rig.RunFrames(1);
+
+            Assert.Equal($"user_property kvn_open_session value:text=\"{counted}\"", rig.Journal()[^1]);
+            Assert.Equal(counted, rig.Engine.StoredSettings.GetInt("kvn_open_session"));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
