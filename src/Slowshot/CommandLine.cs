@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Help;
+using System.Reflection;
 using Slowshot.Engine;
 using Slowshot.Engine.Raylib;
 using Slowshot.Sdks.AdNetwork;
@@ -16,89 +17,143 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
     {
         var headless = new Option<bool>("--headless") { Description = "No window and no sound; fixed 1/60 s frames as fast as the CPU allows." };
-        var scene = new Option<string?>("--scene") { Description = "Start at this build index or scene name.", HelpName = "N|NAME" };
-        var play = new Option<string?>("--play") { Description = "Feed a recorded input script.", HelpName = "FILE" };
-        var until = new Option<string?>("--until") { Description = "Stop when a success or fail panel has shown.", HelpName = "result" };
-        until.AcceptOnlyFromAmong("result");
-        var maxSeconds = new Option<double?>("--max-seconds") { Description = "Stop after S seconds of game time.", HelpName = "S" };
-        maxSeconds.Validators.Add(r =>
+        var scene = new Option<string?>("--scene")
         {
-            var value = r.GetValueOrDefault<double?>();
-            if (value is not null && (double.IsNaN(value.Value) || value.Value <= 0))
-            {
-                r.AddError("--max-seconds must be a number of seconds above 0.");
-            }
-        });
-        var report = new Option<string?>("--report") { Description = "At exit, write a JSON summary to FILE, or to standard output with -.", HelpName = "FILE|-" };
-        var dataDir = new Option<string?>("--data-dir") { Description = "Where stored settings live.", HelpName = "DIR" };
-        var seed = new Option<int>("--seed") { Description = "Seed of the game's random numbers.", DefaultValueFactory = _ => 0, HelpName = "N" };
-        var platform = new Option<string?>("--platform") { Description = "Run as another platform.", HelpName = "android|ios|windows-editor|mac-editor" };
-        platform.AcceptOnlyFromAmong("android", "ios", "windows-editor", "mac-editor");
-        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window at --at-frame N; the run then stops unless --max-seconds says when.", HelpName = "FILE.png" };
-        var atFrame = new Option<long?>("--at-frame") { Description = "The frame --screenshot captures (the first frame is 1).", HelpName = "N" };
-        atFrame.Validators.Add(r =>
+            Description = "Start at this build index or scene name.",
+            HelpName = "N|NAME",
+            CustomParser = OptionValues.Text("--scene", "must be a build index or a scene name"),
+        };
+        var play = new Option<string?>("--play")
         {
-            if (r.GetValueOrDefault<long?>() is < 1)
-            {
-                r.AddError("--at-frame must be a frame number of 1 or more.");
-            }
-        });
+            Description = "Feed a recorded input script; the run takes the script's seed unless --seed is given.",
+            HelpName = "FILE",
+            CustomParser = OptionValues.Text("--play", "must be an input script file"),
+        };
+        var until = new Option<string?>("--until") { Description = "Stop when a success or fail panel has shown.", HelpName = "result", CustomParser = OptionValues.OneOf("--until", "result") };
+        var maxSeconds = new Option<double?>("--max-seconds") { Description = "Stop after S seconds of game time.", HelpName = "S", CustomParser = OptionValues.Seconds("--max-seconds") };
+        var report = new Option<string?>("--report")
+        {
+            Description = "At exit, write a JSON summary to FILE, or to standard output with -.",
+            HelpName = "FILE|-",
+            CustomParser = OptionValues.Text("--report", "must be a file name, or - for standard output"),
+        };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Where stored settings live.", HelpName = "DIR", CustomParser = OptionValues.Text("--data-dir", "must be a folder") };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed of the game's random numbers (default: the --play script's, else 0).",
+            HelpName = "N",
+            CustomParser = OptionValues.Int("--seed", int.MinValue, int.MaxValue, $"must be a whole number from {int.MinValue} to {int.MaxValue}"),
+        };
+        var platform = new Option<string?>("--platform")
+        {
+            Description = "Run as another platform.",
+            HelpName = "android|ios|windows-editor|mac-editor",
+            CustomParser = OptionValues.OneOf("--platform", "android", "ios", "windows-editor", "mac-editor"),
+        };
+        var screenshot = new Option<string?>("--screenshot")
+        {
+            Description = "Write a PNG of the window at --at-frame N; the run then stops unless --max-seconds says when.",
+            HelpName = "FILE.png",
+            CustomParser = OptionValues.Text("--screenshot", "must be a file name ending in .png"),
+        };
+        var atFrame = new Option<long?>("--at-frame")
+        {
+            Description = "The frame --screenshot captures (the first frame is 1).",
+            HelpName = "N",
+            CustomParser = OptionValues.WholeNumber("--at-frame", 1, long.MaxValue, "must be a whole frame number of 1 or more"),
+        };
         var frameStats = new Option<bool>("--frame-stats") { Description = "At exit, print the frame-time median and 95th percentile and the game's own CPU time per frame to standard error." };
-        var fps = new Option<int?>("--fps") { Description = "The window's frame-rate cap (default 60; 0 runs as fast as it can).", HelpName = "N" };
-        fps.Validators.Add(r =>
+        var fps = new Option<int?>("--fps")
         {
-            if (r.GetValueOrDefault<int?>() is < 0)
-            {
-                r.AddError("--fps must be 0 or more.");
-            }
-        });
-        var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
-        var audioDump = new Option<string?>("--audio-dump") { Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.", HelpName = "FILE.wav" };
+            Description = "The window's frame-rate cap (default 60; 0 runs as fast as it can).",
+            HelpName = "N",
+            CustomParser = OptionValues.Int("--fps", 0, int.MaxValue, $"must be a whole number from 0 (unpaced) to {int.MaxValue}"),
+        };
+        var record = new Option<string?>("--record")
+        {
+            Description = "Record the pointer and keys to an input script, written at exit with the run's seed.",
+            HelpName = "FILE",
+            CustomParser = OptionValues.Text("--record", "must be a file name"),
+        };
+        var audioDump = new Option<string?>("--audio-dump")
+        {
+            Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.",
+            HelpName = "FILE.wav",
+            CustomParser = OptionValues.Text("--audio-dump", "must be a file name"),
+        };
+        var adNetworkText = OptionValues.Text("--ad-network", "must be a comma-separated list of " + AdSimulationSettings.CommandLineForms);
         var adNetwork = new Option<string?>("--ad-network")
         {
             Description = "How the simulated ad network behaves, a comma-separated list of " + AdSimulationSettings.CommandLineForms
                 + " (over the \"simulation\" of content/resources/ironsource.json).",
             HelpName = "SETTING,...",
-        };
-        adNetwork.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<string?>() is { } list)
+            CustomParser = r =>
             {
+                if (adNetworkText(r) is not { } list)
+                {
+                    return null;
+                }
                 try
                 {
                     _ = AdSimulationSettings.Default.WithCommandLine(list);
+                    return list;
                 }
                 catch (FormatException e)
                 {
                     r.AddError($"--ad-network {list}: {e.Message}.");
+                    return null;
                 }
-            }
-        });
+            },
+        };
         var debugLog = new Option<bool>("--debug-log") { Description = "Also print the debug lines (what the replay writes every frame) to standard error." };
-        var checkImage = new Option<string?>("--check-image") { Description = "Only check that a PNG exists and is not one flat colour (exit 0), else exit 1.", HelpName = "FILE.png" };
-        var validate = new Option<bool>("--validate") { Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it with three marks (exit 0), else print one line per fault and exit 1." };
+        var checkImage = new Option<string?>("--check-image")
+        {
+            Description = $"Only check that a PNG exists, is at most {PngHeader.MaxSide} pixels a side and {PngHeader.MaxPixels / (1024 * 1024)} Mpixels, and is not one flat colour (exit 0), else exit 1.",
+            HelpName = "FILE.png",
+            CustomParser = OptionValues.Text("--check-image", "must be a PNG file"),
+        };
+        var validate = new Option<bool>("--validate")
+        {
+            Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it "
+                + "with three marks under the seed it carries (exit 0), else print one line per fault and exit 1.",
+        };
+        var seeds = new Option<int?>("--seeds")
+        {
+            Description = "With --validate, also play each solution under seeds 0 to N-1 and print under how many it still wins with three marks; only the solution's own seed decides the exit code.",
+            HelpName = "N",
+            CustomParser = OptionValues.Int("--seeds", 1, int.MaxValue, $"must be a whole number from 1 to {int.MaxValue}"),
+        };
 
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage, validate,
+            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
         {
             return parsed.Invoke(new InvocationConfiguration { Output = output, Error = errors });
         }
-        string? error = parsed.Errors.Count > 0 ? OneLine(parsed.Errors[0].Message) : null;
+        if (parsed.Errors.Count > 0)
+        {
+            // Before any value is read: reading an option whose value failed to parse throws.
+            return BadInput(OneLine(parsed.Errors[0].Message), errors);
+        }
+        if (parsed.GetResult(root.Options.OfType<VersionOption>().Single()) is not null)
+        {
+            output.WriteLine(Version);
+            return ExitOk;
+        }
         bool isHeadless = parsed.GetValue(headless);
         var shotFile = parsed.GetValue(screenshot);
         var shotFrame = parsed.GetValue(atFrame);
-        error ??= (isHeadless, shotFile, shotFrame) switch
+        string? error = (isHeadless, shotFile, shotFrame) switch
         {
             (true, not null, _) => "--screenshot needs the window; it cannot be used with --headless.",
             (_, not null, null) => "--screenshot needs --at-frame N.",
@@ -114,6 +169,10 @@ internal static class CommandLine
         {
             error = "--fps paces the window; it cannot be used with --headless.";
         }
+        if (error is null && parsed.GetValue(seeds) is not null && !parsed.GetValue(validate))
+        {
+            error = "--seeds only says how many seeds --validate tries.";
+        }
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
@@ -125,9 +184,7 @@ internal static class CommandLine
         }
         if (error is not null)
         {
-            errors.WriteLine("error: " + error);
-            errors.WriteLine(Usage);
-            return ExitBadInput;
+            return BadInput(error, errors);
         }
         if (parsed.GetValue(checkImage) is { } image)
         {
@@ -154,6 +211,7 @@ internal static class CommandLine
             AdNetwork = parsed.GetValue(adNetwork),
             DebugLog = parsed.GetValue(debugLog),
             Validate = parsed.GetValue(validate),
+            Seeds = parsed.GetValue(seeds),
         };
         if (settings.Validate)
         {
@@ -161,6 +219,20 @@ internal static class CommandLine
         }
         return Launcher.Run(settings, output, errors, contentDirectory);
     }
+
+    /// <summary>A bad option value: the error line and the usage line on <paramref name="errors"/>, and exit code 2.</summary>
+    public static int BadInput(string error, TextWriter errors)
+    {
+        errors.WriteLine("error: " + error);
+        errors.WriteLine(Usage);
+        return ExitBadInput;
+    }
+
+    /// <summary>The build's version, as the project sets it (the commit follows a "+" when the build knows it).</summary>
+    private static string Version =>
+        typeof(CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? typeof(CommandLine).Assembly.GetName().Version?.ToString()
+            ?? "unknown";
 
     private static string OneLine(string message) =>
         string.Join(' ', message.Split(['\n', '\r', '\t'], StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

@@ -10,6 +10,16 @@ internal static class ImageCheck
 {
     public static int Run(string path, TextWriter output, TextWriter errors)
     {
+        if (PngHeader.ReadSize(path) is not var (width, height))
+        {
+            errors.WriteLine($"error: image '{path}' is missing or is not a PNG");
+            return CommandLine.ExitFailure;
+        }
+        if (PngHeader.Refusal(width, height) is { } tooLarge)
+        {
+            errors.WriteLine($"error: image '{path}': {width}x{height} is {tooLarge}; it is not decoded");
+            return CommandLine.ExitFailure;
+        }
         var facts = ImageSurvey.Inspect(path);
         if (facts is not { } f)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Korvane.Stratakit.Core;
 using Slowshot.Engine;
 using Slowshot.Engine.Raylib;
@@ -26,6 +27,7 @@ internal static class Launcher
         SceneEntry start;
         InputScript? script = null;
         string dataDirectory;
+        int seed;
         try
         {
             dataDirectory = settings.DataDirectory ?? DefaultDataDirectory();
@@ -40,9 +42,19 @@ internal static class Launcher
             {
                 script = InputScript.Load(settings.PlayScript);
             }
+            // A script plays back as recorded only under the seed it was recorded with.
+            seed = settings.Seed ?? script?.Seed ?? 0;
             CheckFolderExists("--screenshot", settings.Screenshot);
             CheckFolderExists("--record", settings.RecordScript);
             CheckFolderExists("--audio-dump", settings.AudioDump);
+            if (settings.Report != "-")
+            {
+                CheckFolderExists("--report", settings.Report);
+            }
+        }
+        catch (BadOptionValueException e)
+        {
+            return CommandLine.BadInput(e.Message, errors);
         }
         catch (ContentException e)
         {
@@ -60,14 +72,14 @@ internal static class Launcher
         IInputSource input = script is not null ? new ScriptedInput(script)
             : settings.Headless ? NoInput.Instance
             : new WindowInput();
-        var recorder = settings.RecordScript is null ? null : new InputRecorder(input);
+        var recorder = settings.RecordScript is null ? null : new InputRecorder(input) { Seed = seed };
         var engine = new GameEngine(new EngineOptions
         {
             Scenes = scenes,
             Log = log,
             StoredSettings = stored,
             Resources = library.CreateResourceStore(),
-            Seed = settings.Seed,
+            Seed = seed,
             Platform = settings.Platform,
             Input = recorder ?? input,
         });
@@ -170,6 +182,8 @@ internal static class Launcher
     /// <summary>
     /// Checks every level: exit 0 and a summary line when all pass; otherwise the fault lines on
     /// <paramref name="errors"/> and exit 1. Content that cannot be read is bad input (exit 2).
+    /// With <see cref="RunSettings.Seeds"/>, a line per level says under how many seeds its solution
+    /// wins; that is for information and leaves the exit code alone.
     /// </summary>
     public static int Validate(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
@@ -192,6 +206,10 @@ internal static class Launcher
                 errors.WriteLine(fault);
             }
             failed += faults.Count > 0 ? 1 : 0;
+            if (settings.Seeds is { } seeds)
+            {
+                output.WriteLine(SeedSweep.Line(index, seeds, SeedSweep.WinningSeeds(validator, index, seeds)));
+            }
         }
         output.WriteLine($"{validator.LevelCount} levels checked: {validator.LevelCount - failed} pass, {failed} fail");
         return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
@@ -235,12 +253,12 @@ internal static class Launcher
         {
             return scenes.Find(0)!;
         }
-        if (int.TryParse(scene, out int index))
+        if (int.TryParse(scene, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int index))
         {
             return scenes.Find(index)
-                ?? throw new ContentException($"--scene {index}: no scene has that build index (there are {scenes.Count}, 0 to {scenes.Count - 1})");
+                ?? throw new BadOptionValueException($"--scene {index}: no scene has that build index (there are {scenes.Count}, 0 to {scenes.Count - 1})");
         }
-        return scenes.Find(scene) ?? throw new ContentException($"--scene {scene}: no scene has that name");
+        return scenes.Find(scene) ?? throw new BadOptionValueException($"--scene {scene}: no scene has that name");
     }
 
     /// <summary>A file written at the end of a run needs a folder to go to; finding out after playing would lose the run.</summary>
@@ -250,10 +268,14 @@ internal static class Launcher
         {
             return;
         }
+        if (Directory.Exists(file))
+        {
+            throw new BadOptionValueException($"{option} {file}: is a folder; give a file name");
+        }
         var folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (folder is not null && !Directory.Exists(folder))
         {
-            throw new ContentException($"{option} {file}: the folder '{folder}' does not exist");
+            throw new BadOptionValueException($"{option} {file}: the folder '{folder}' does not exist");
         }
     }
 

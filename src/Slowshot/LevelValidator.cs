@@ -33,9 +33,10 @@ internal sealed class LevelValidator
     private readonly ContentLibrary _library;
     private readonly AnimationDefinitions _animations;
     private readonly SceneList _scenes;
-    private readonly int _seed;
+    private readonly int? _seed;
 
-    public LevelValidator(ContentLibrary library, AnimationDefinitions animations, SceneList scenes, int seed = 0)
+    /// <summary>Every level plays with <paramref name="seed"/>; null plays each solution with the seed it carries (0 if it carries none).</summary>
+    public LevelValidator(ContentLibrary library, AnimationDefinitions animations, SceneList scenes, int? seed = null)
     {
         _library = library;
         _animations = animations;
@@ -47,7 +48,7 @@ internal sealed class LevelValidator
     public int LevelCount => Math.Max(0, _scenes.Count - FirstLevel);
 
     /// <summary>Reads and checks the content folder; a fault in it is a <see cref="ContentException"/>.</summary>
-    public static LevelValidator Open(string contentDirectory, int seed = 0)
+    public static LevelValidator Open(string contentDirectory, int? seed = null)
     {
         var library = new ContentLibrary(contentDirectory, ComponentAssemblies.All);
         var scenes = library.LoadSceneList();
@@ -69,8 +70,11 @@ internal sealed class LevelValidator
     public static string Label(int buildIndex) =>
         string.Create(CultureInfo.InvariantCulture, $"Level {buildIndex - 1:00} (build index {buildIndex})");
 
-    /// <summary>The fault lines of the level at <paramref name="buildIndex"/>; none when it passes.</summary>
-    public IReadOnlyList<string> ValidateLevel(int buildIndex)
+    /// <summary>
+    /// The fault lines of the level at <paramref name="buildIndex"/>; none when it passes. A <paramref name="seed"/>
+    /// plays the solution with that seed instead of the validator's or the solution's own.
+    /// </summary>
+    public IReadOnlyList<string> ValidateLevel(int buildIndex, int? seed = null)
     {
         var check = new LevelFaults(Label(buildIndex));
         var entry = _scenes.Find(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has that build index");
@@ -87,7 +91,7 @@ internal sealed class LevelValidator
                 Log = log,
                 StoredSettings = new StoredSettings(data, log),
                 Resources = _library.CreateResourceStore(),
-                Seed = _seed,
+                Seed = seed ?? _seed ?? solution?.Seed ?? 0,
                 Input = solution is null ? NoInput.Instance : new ScriptedInput(solution),
             });
             engine.Animation.Definitions = _animations;

@@ -22,7 +22,8 @@ internal sealed record RunSettings
 
     public string? DataDirectory { get; init; }
 
-    public int Seed { get; init; }
+    /// <summary>The seed the command line gave; null lets the played script's seed, else 0, decide.</summary>
+    public int? Seed { get; init; }
 
     /// <summary>The platform code the run counts as; the desktop player unless the command line names another.</summary>
     public int Platform { get; init; } = PlatformCode.DesktopPlayer;
@@ -52,4 +53,7 @@ internal sealed record RunSettings
 
     /// <summary>Check every level and its stored solution instead of playing.</summary>
     public bool Validate { get; init; }
+
+    /// <summary>With <see cref="Validate"/>: also play every solution under seeds 0 to this minus 1 and say how many win.</summary>
+    public int? Seeds { get; init; }
 }

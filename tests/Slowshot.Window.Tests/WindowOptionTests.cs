@@ -42,9 +42,11 @@ public sealed class WindowOptionTests
         using var run = new CliRun().Run(args);
 
         Assert.Equal(2, run.ExitCode);
-        var line = Assert.Single(run.ErrorLines);
+        Assert.Equal(2, run.ErrorLines.Count);
+        var line = run.ErrorLines[0];
         Assert.Contains(option, line);
         Assert.Contains("does not exist", line);
+        Assert.StartsWith("usage: ", run.ErrorLines[1]);
     }
 
     [Fact]

@@ -25,6 +25,9 @@ public sealed class InputRecorder : IInputSource
 
     public IReadOnlyList<InputEvent> Events => _events;
 
+    /// <summary>The seed of the run being recorded, written into the script so a playback can take it.</summary>
+    public int? Seed { get; init; }
+
     public void Poll(long frame, Vector2 screenSize, InputSample sample)
     {
         _inner.Poll(frame, screenSize, sample);
@@ -69,7 +72,7 @@ public sealed class InputRecorder : IInputSource
     }
 
     /// <summary>The script so far, recorded at the screen size of the first frame.</summary>
-    public InputScript ToScript() => new(_screen ?? new Vector2(1280, 720), _events.ToArray());
+    public InputScript ToScript() => new(_screen ?? new Vector2(1280, 720), _events.ToArray(), Seed);
 
     /// <summary>The script in the format <see cref="InputScript.Parse"/> reads.</summary>
     public string ToJson()
@@ -83,6 +86,10 @@ public sealed class InputRecorder : IInputSource
             json.WriteNumberValue((int)script.Screen.X);
             json.WriteNumberValue((int)script.Screen.Y);
             json.WriteEndArray();
+            if (script.Seed is { } seed)
+            {
+                json.WriteNumber("seed", seed);
+            }
             json.WriteStartArray("events");
             foreach (var e in script.Events)
             {

@@ -30,20 +30,25 @@ public enum InputEventType
 public readonly record struct InputEvent(long Frame, InputEventType Type, Vector2 Fraction, Key Key);
 
 /// <summary>
-/// A recorded input script: the screen size it was recorded at and pointer, key and stick events by
-/// frame number, e.g. {"screen":[1280,720],"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
+/// A recorded input script: the screen size it was recorded at, the seed of the game's random
+/// numbers it was recorded with (optional), and pointer, key and stick events by frame number, e.g.
+/// {"screen":[1280,720],"seed":0,"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
 /// Keys: {"type":"key","key":"Delete"} presses and lets go; "keydown" and "keyup" hold and let go
 /// (gamepad buttons are keys: "GamepadSouth"); {"type":"stick","x":0.5,"y":-1} sets the stick.
 /// </summary>
 public sealed class InputScript
 {
-    public InputScript(Vector2 screen, IReadOnlyList<InputEvent> events)
+    public InputScript(Vector2 screen, IReadOnlyList<InputEvent> events, int? seed = null)
     {
         Screen = screen;
         Events = events;
+        Seed = seed;
     }
 
     public Vector2 Screen { get; }
+
+    /// <summary>The seed the script was recorded with; null when it does not say.</summary>
+    public int? Seed { get; }
 
     /// <summary>Events in frame order.</summary>
     public IReadOnlyList<InputEvent> Events { get; }
@@ -92,6 +97,11 @@ public sealed class InputScript
                 }
                 screen = new Vector2(w, h);
             }
+            int? seed = null;
+            if (root.TryGetProperty("seed", out var seedElement))
+            {
+                seed = TryGetInt32(seedElement, out int s) ? s : throw Fault(source, "\"seed\" must be a whole number");
+            }
             if (!root.TryGetProperty("events", out var eventsElement) || eventsElement.ValueKind != JsonValueKind.Array)
             {
                 throw Fault(source, "\"events\" must be an array");
@@ -110,7 +120,7 @@ public sealed class InputScript
                 events.Add(parsed);
                 index++;
             }
-            return new InputScript(screen, events);
+            return new InputScript(screen, events, seed);
         }
     }
 
@@ -148,10 +158,16 @@ public sealed class InputScript
         }
         if (type is InputEventType.Key or InputEventType.KeyDown or InputEventType.KeyUp)
         {
-            if (!e.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String
-                || !Enum.TryParse<Key>(keyElement.GetString(), ignoreCase: false, out var key) || !Enum.IsDefined(key))
+            if (!e.TryGetProperty("key", out var keyElement) || keyElement.ValueKind != JsonValueKind.String)
             {
-                throw Fault(source, $"{where}: \"key\" must name a key ({string.Join(", ", Enum.GetNames<Key>())})");
+                throw Fault(source, $"{where}: \"key\" must name a key ({KeyList})");
+            }
+            // By exact name only: the enum's own parser also takes numbers, padded names and comma lists of names.
+            string name = keyElement.GetString()!;
+            if (!KeysByName.TryGetValue(name, out var key))
+            {
+                // Quoted as JSON, so a name with a line break still makes one line.
+                throw Fault(source, $"{where}: {JsonSerializer.Serialize(name)} is not a key ({KeyList})");
             }
             return new InputEvent(frame, type, Vector2.Zero, key);
         }
@@ -194,6 +210,10 @@ public sealed class InputScript
         value = 0;
         return element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out value);
     }
+
+    private static readonly Dictionary<string, Key> KeysByName = Enum.GetValues<Key>().ToDictionary(k => k.ToString(), StringComparer.Ordinal);
+
+    private static readonly string KeyList = string.Join(", ", Enum.GetNames<Key>());
 
     private const string TypeNames = "\"down\", \"move\", \"up\", \"key\", \"keydown\", \"keyup\" or \"stick\"";
 

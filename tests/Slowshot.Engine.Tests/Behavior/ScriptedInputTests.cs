@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json;
 using Slowshot.Engine.Tests.Harness;
 
 namespace Slowshot.Engine.Tests.Behavior;
@@ -62,7 +63,11 @@ public sealed class ScriptedInputTests
         { """{"events":[{"frame":1,"type":"down","y":0.5}]}""", "event 0: \"x\"" },
         { """{"events":[{"frame":1,"type":"move","x":0.5,"y":1.5}]}""", "event 0: \"y\" is 1.5" },
         { """{"events":[{"frame":5,"type":"down","x":0,"y":0},{"frame":3,"type":"up","x":0,"y":0}]}""", "event 1: frame 3" },
-        { """{"events":[{"frame":1,"type":"key","key":"Tab"}]}""", "event 0: \"key\"" },
+        { """{"events":[{"frame":1,"type":"key","key":"Tab"}]}""", "event 0: \"Tab\" is not a key" },
+        { """{"events":[{"frame":1,"type":"key"}]}""", "event 0: \"key\" must name a key" },
+        { """{"seed":1.5,"events":[]}""", "\"seed\" must be a whole number" },
+        { """{"seed":"7","events":[]}""", "\"seed\" must be a whole number" },
+        { """{"seed":99999999999,"events":[]}""", "\"seed\" must be a whole number" },
         { """{"events":[{"frame":0,"type":"up","x":0,"y":0}]}""", "event 0: \"frame\"" },
         { """{"events":[{"frame":"90","type":"up","x":0,"y":0}]}""", "event 0: \"frame\"" },
         { """{"screen":["1280",720],"events":[]}""", "\"screen\" must be" },
@@ -78,6 +83,34 @@ public sealed class ScriptedInputTests
 
         Assert.Contains("solutions/level-03.json", e.Message);
         Assert.Contains(expected, e.Message);
+    }
+
+    // The enum's own parser takes all of these for keys: a number, padding, a list of names.
+    [Theory]
+    [InlineData("1")]
+    [InlineData("+12")]
+    [InlineData(" Delete")]
+    [InlineData("Delete ")]
+    [InlineData("Delete,Escape")]
+    [InlineData("delete")]
+    [InlineData("Del\nete")]
+    public void InputScript_Parse_RefusesAKeyNameThatIsNoKey_InOneLineNamingFileEventAndName(string name)
+    {
+        var json = $$"""{"events":[{"frame":1,"type":"key","key":"Enter"},{"frame":2,"type":"keydown","key":{{JsonSerializer.Serialize(name)}}}]}""";
+
+        var e = Assert.Throws<ContentException>(() => InputScript.Parse(json, "solutions/level-03.json"));
+
+        Assert.Equal($"input script 'solutions/level-03.json': event 1: {JsonSerializer.Serialize(name)} is not a key", e.Message[..e.Message.IndexOf(" (", StringComparison.Ordinal)]);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Theory]
+    [InlineData("""{"events":[]}""", null)]
+    [InlineData("""{"seed":7,"events":[]}""", 7)]
+    [InlineData("""{"screen":[640,360],"seed":-3,"events":[]}""", -3)]
+    public void InputScript_Parse_ReadsTheSeedItWasRecordedWith(string json, int? seed)
+    {
+        Assert.Equal(seed, InputScript.Parse(json, "script").Seed);
     }
 
     [Fact]

@@ -72,9 +72,11 @@ public sealed class AudioDumpTests
         using var run = new CliRun().Run(["--headless", "--max-seconds", "1", "--audio-dump", missing]);
 
         Assert.Equal(2, run.ExitCode);
-        var line = Assert.Single(run.ErrorLines);
+        Assert.Equal(2, run.ErrorLines.Count);
+        var line = run.ErrorLines[0];
         Assert.Contains("--audio-dump", line);
         Assert.Contains("does not exist", line);
+        Assert.StartsWith("usage: ", run.ErrorLines[1]);
     }
 
     private static double Rms(short[] samples, int from, int count) =>

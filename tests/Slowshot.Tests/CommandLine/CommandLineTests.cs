@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 
 namespace Slowshot.Tests.CommandLine;
@@ -54,15 +55,60 @@ public sealed class CommandLineTests
         Assert.Equal(WithoutWallTime(first.Output), WithoutWallTime(second.Output));
     }
 
+    private static readonly string MissingFolder = Path.Combine(Path.GetTempPath(), "slowshot-no-such-folder", "out");
+
+    // Every option's bad values: the value that is wrong and what the error line must name.
     public static TheoryData<string[], string> BadArguments => new()
     {
         { ["--headless", "--bogus"], "--bogus" },
-        { ["--headless", "--seed", "many"], "many" },
-        { ["--headless", "--max-seconds", "-1"], "--max-seconds" },
-        { ["--headless", "--platform", "dreamcast"], "dreamcast" },
-        { ["--headless", "--until", "forever"], "forever" },
+        { ["--headless", "--max-seconds", "-1"], "--max-seconds -1: must be a number of seconds above 0" },
+        { ["--headless", "--max-seconds", "0"], "--max-seconds 0: must be" },
+        { ["--headless", "--max-seconds", "abc"], "--max-seconds abc: must be" },
+        { ["--headless", "--max-seconds", "1,5"], "--max-seconds 1,5: must be" },
+        { ["--headless", "--max-seconds", "1_000"], "--max-seconds 1_000: must be" },
+        { ["--headless", "--max-seconds", "0x10"], "--max-seconds 0x10: must be" },
+        { ["--headless", "--max-seconds", "1e400"], "--max-seconds 1e400: must be" },
+        { ["--headless", "--max-seconds", "Infinity"], "--max-seconds Infinity: must be" },
+        { ["--headless", "--max-seconds", "NaN"], "--max-seconds NaN: must be" },
+        { ["--headless", "--max-seconds", ""], "--max-seconds: the value is empty" },
+        { ["--screenshot", "shot.png", "--at-frame", "x"], "--at-frame x: must be a whole frame number of 1 or more" },
+        { ["--screenshot", "shot.png", "--at-frame", "1.5"], "--at-frame 1.5: must be" },
+        { ["--screenshot", "shot.png", "--at-frame", "1,000"], "--at-frame 1,000: must be" },
+        { ["--screenshot", "shot.png", "--at-frame", "99999999999999999999"], "--at-frame 99999999999999999999: must be" },
+        { ["--screenshot", "shot.png", "--at-frame", ""], "--at-frame: the value is empty" },
+        { ["--fps", "x"], "--fps x: must be a whole number from 0" },
+        { ["--fps", "1,5"], "--fps 1,5: must be" },
+        { ["--fps", "99999999999"], "--fps 99999999999: must be" },
+        { ["--fps", ""], "--fps: the value is empty" },
+        { ["--headless", "--seed", "many"], "--seed many: must be a whole number" },
+        { ["--headless", "--seed", "1,5"], "--seed 1,5: must be" },
+        { ["--headless", "--seed", "99999999999"], "--seed 99999999999: must be" },
+        { ["--headless", "--seed", ""], "--seed: the value is empty" },
+        { ["--validate", "--seeds", "0"], "--seeds 0: must be a whole number from 1" },
+        { ["--validate", "--seeds", "many"], "--seeds many: must be" },
+        { ["--headless", "--seeds", "4"], "--seeds only says how many seeds --validate tries" },
+        { ["--headless", "--scene", ""], "--scene: the value is empty" },
+        { ["--headless", "--scene", "99"], "--scene 99: no scene has that build index" },
+        { ["--headless", "--scene", "no-such-scene"], "--scene no-such-scene: no scene has that name" },
+        { ["--headless", "--play", ""], "--play: the value is empty" },
+        { ["--headless", "--until", "forever"], "--until forever: must be result" },
+        { ["--headless", "--until", ""], "--until: the value is empty" },
+        { ["--headless", "--report", ""], "--report: the value is empty" },
+        { ["--headless", "--report", Path.Combine(MissingFolder, "report.json")], "--report " + Path.Combine(MissingFolder, "report.json") + ": the folder" },
+        { ["--headless", "--report", Path.GetTempPath()], "is a folder" },
+        { ["--headless", "--data-dir", ""], "--data-dir: the value is empty" },
+        { ["--headless", "--platform", "dreamcast"], "--platform dreamcast: must be one of android, ios, windows-editor, mac-editor" },
+        { ["--headless", "--platform", ""], "--platform: the value is empty" },
+        { ["--screenshot", "", "--at-frame", "5"], "--screenshot: the value is empty" },
+        { ["--screenshot", Path.Combine(MissingFolder, "shot.png"), "--at-frame", "5"], "the folder" },
+        { ["--headless", "--record", ""], "--record: the value is empty" },
+        { ["--headless", "--record", Path.Combine(MissingFolder, "input.json")], "the folder" },
+        { ["--headless", "--audio-dump", ""], "--audio-dump: the value is empty" },
         { ["--headless", "--ad-network", "sometimes"], "sometimes" },
         { ["--headless", "--ad-network", "fill,show-fail=x"], "show-fail=x" },
+        { ["--headless", "--ad-network", ""], "--ad-network: the value is empty" },
+        { ["--check-image", ""], "--check-image: the value is empty" },
+        { ["--version", "--headless"], "--version" },
     };
 
     [Theory]
@@ -79,11 +125,24 @@ public sealed class CommandLineTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
     }
 
+    [Fact]
+    public void VersionOption_PrintsTheBuildsVersion_AndExits0()
+    {
+        var output = new StringWriter();
+        var errors = new StringWriter();
+
+        int code = Slowshot.CommandLine.Run(["--version"], output, errors);
+
+        var version = typeof(Slowshot.CommandLine).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion;
+        Assert.Equal((0, version + Environment.NewLine, ""), (code, output.ToString(), errors.ToString()));
+    }
+
     public static TheoryData<string, string> BadInputFiles => new()
     {
         { "missing", "cannot be read" },
         { "{ not json", "not valid JSON" },
         { """{"events":[{"frame":3,"type":"tap","x":0.5,"y":0.5}]}""", "event 0: unknown type" },
+        { """{"events":[{"frame":3,"type":"key","key":"Enter"},{"frame":4,"type":"key","key":"Delete,Escape"}]}""", "event 1: \"Delete,Escape\" is not a key" },
     };
 
     [Theory]
@@ -110,17 +169,6 @@ public sealed class CommandLineTests
         Assert.Contains(expected, line);
         Assert.Contains(script, line);
         Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
-    }
-
-    [Theory]
-    [InlineData("99", "build index")]
-    [InlineData("no-such-scene", "no scene has that name")]
-    public void UnknownStartScene_Exits2(string scene, string expected)
-    {
-        using var run = new CliRun().Run(["--headless", "--scene", scene]);
-
-        Assert.Equal(2, run.ExitCode);
-        Assert.Contains(expected, Assert.Single(run.ErrorLines));
     }
 
     [Fact]

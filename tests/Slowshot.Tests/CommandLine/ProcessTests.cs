@@ -29,6 +29,39 @@ public sealed class ProcessTests
         }
     }
 
+    // The process exited 134 with a stack trace when a typed option's value did not parse, and --version ran the game.
+    [Theory]
+    [InlineData("--max-seconds", "1,5")]
+    [InlineData("--at-frame", "x")]
+    [InlineData("--play", "")]
+    public void Program_GivesABadValueOneErrorLineAndTheUsageLine_NotAStackTrace(string option, string value)
+    {
+        var data = Directory.CreateTempSubdirectory("slowshot-process-").FullName;
+        try
+        {
+            var (code, output, errors) = Start("--headless", option, value, "--data-dir", data);
+
+            var lines = errors.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            Assert.Equal((2, ""), (code, output));
+            Assert.Equal(2, lines.Length);
+            Assert.StartsWith("error: " + option, lines[0], StringComparison.Ordinal);
+            Assert.StartsWith("usage: ", lines[1], StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Program_PrintsItsVersion_AndStops()
+    {
+        var (code, output, errors) = Start("--version");
+
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Matches(@"^\d+\.\d+\.\d+\S*\n$", output);
+    }
+
     private static (int Code, string Output, string Errors) Start(params string[] args)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Slowshot.dll");
