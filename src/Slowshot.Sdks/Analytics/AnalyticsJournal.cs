@@ -13,10 +13,16 @@ namespace Slowshot.Sdks.Analytics;
 /// ("event" or "user_property"), the name and the typed parameters in their order:
 /// <c>{"time":"…","provider":"firebase","kind":"event","name":"level_up","parameters":[{"key":"level","type":"int","value":3}]}</c>.
 /// A journal that cannot be written reports that once and then stays quiet; the game goes on.
+/// Several runs may share one data folder: each line is appended while this process holds the
+/// file alone (an exclusive open, retried while another run has it), so lines never overwrite
+/// or tear one another.
 /// </summary>
 public sealed class AnalyticsJournal
 {
     public const string FileName = "analytics.jsonl";
+
+    /// <summary>How long an append or a read waits for another run to let go of the file.</summary>
+    internal static readonly TimeSpan LockPatience = TimeSpan.FromSeconds(2);
 
     private static readonly ConditionalWeakTable<GameEngine, AnalyticsJournal> PerEngine = new();
 
@@ -57,7 +63,18 @@ public sealed class AnalyticsJournal
             {
                 return [];
             }
-            return File.ReadLines(FilePath).Where(l => l.Length > 0).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();
+            using var file = Open(FilePath, FileMode.Open, FileAccess.Read, FileShare.Read)
+                ?? throw new IOException($"Analytics journal {FilePath} stayed in use by another process for {LockPatience.TotalSeconds:0} s");
+            using var reader = new StreamReader(file);
+            var lines = new List<JsonElement>();
+            while (reader.ReadLine() is { } line)
+            {
+                if (line.Length > 0)
+                {
+                    lines.Add(JsonDocument.Parse(line).RootElement.Clone());
+                }
+            }
+            return lines;
         }
     }
 
@@ -104,8 +121,16 @@ public sealed class AnalyticsJournal
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                // The runtime's append mode seeks to the end at the open rather than at each write,
+                // so two runs appending at once would write over each other: the file is held
+                // alone from the open (where the end is taken) to the close.
+                using var file = Open(FilePath, FileMode.Append, FileAccess.Write, FileShare.None);
+                if (file is null)
+                {
+                    _log.Error($"Analytics journal {FilePath} stayed in use by another process for {LockPatience.TotalSeconds:0} s; an event was not recorded");
+                    return;
+                }
                 // One write per line, so a line is whole or missing.
-                using var file = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 file.Write(buffer.WrittenSpan);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -115,4 +140,33 @@ public sealed class AnalyticsJournal
             }
         }
     }
+
+    /// <summary>Opens <paramref name="path"/>, retrying while another process holds it; null once <see cref="LockPatience"/> has gone by.</summary>
+    private static FileStream? Open(string path, FileMode mode, FileAccess access, FileShare share)
+    {
+        var deadline = DateTime.UtcNow + LockPatience;
+        while (true)
+        {
+            try
+            {
+                return new FileStream(path, mode, access, share);
+            }
+            catch (IOException e) when (IsSharingViolation(e))
+            {
+                if (DateTime.UtcNow >= deadline)
+                {
+                    return null;
+                }
+                Thread.Sleep(1);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Another process has the file: on Windows a sharing or lock violation, elsewhere the
+    /// runtime's advisory lock taken without waiting (EWOULDBLOCK: 11 on Linux, 35 on macOS).
+    /// </summary>
+    private static bool IsSharingViolation(IOException e) =>
+        e.GetType() == typeof(IOException)
+        && (OperatingSystem.IsWindows() ? (e.HResult & 0xFFFF) is 32 or 33 : e.HResult is 11 or 35);
 }

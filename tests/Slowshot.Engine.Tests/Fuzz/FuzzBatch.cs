@@ -18,12 +18,19 @@ internal sealed class UnclearErrorException(string message) : Exception(message)
 /// <summary>
 /// Runs a reader over seeded, mutated copies of real files and collects every case that ends in
 /// anything but a load or the reader's documented fault: another exception, a fault with an unclear
-/// message, a case slower than the per-case limit, or a batch that does not finish (a hang).
+/// message, a case slower than the per-case limit, or a case that does not finish (a hang).
+/// Times are wall-clock, which a loaded machine stretches: a case over the limit is timed again
+/// and counts as slow only when every try is, and a batch fails as hung only when no case has
+/// finished for the stall limit, however long the whole batch takes.
 /// </summary>
 internal sealed class FuzzBatch
 {
+    /// <summary>How often a case over the time limit is tried in all before it counts as slow.</summary>
+    private const int SlowCaseTries = 3;
+
     private readonly List<string> _faults = [];
     private volatile string _current = "";
+    private int _finished;
     private int _faultCount;
 
     private FuzzBatch()
@@ -47,14 +54,22 @@ internal sealed class FuzzBatch
     /// counts as a rejection only when <paramref name="isDocumentedFault"/> accepts it.
     /// </summary>
     public static FuzzBatch Run(IReadOnlyList<(string Name, string Text)> originals, int cases, int seed,
-        Func<string, string, Verdict> read, Func<Exception, bool> isDocumentedFault, double caseLimitSeconds = 1.0, double batchLimitSeconds = 55.0)
+        Func<string, string, Verdict> read, Func<Exception, bool> isDocumentedFault, double caseLimitSeconds = 1.0, double stallLimitSeconds = 30.0)
     {
         var batch = new FuzzBatch();
         var worker = Task.Factory.StartNew(() => batch.RunAll(originals, cases, seed, read, isDocumentedFault, caseLimitSeconds), TaskCreationOptions.LongRunning);
-        if (!worker.Wait(TimeSpan.FromSeconds(batchLimitSeconds)))
+        int finished = 0;
+        // Each wait ends with a case finished since the last one, or the batch is stuck.
+        while (!worker.Wait(TimeSpan.FromSeconds(stallLimitSeconds)))
         {
-            Assert.Fail($"the batch did not finish within {batchLimitSeconds} s; stuck at {batch._current}");
+            int now = Volatile.Read(ref batch._finished);
+            if (now == finished)
+            {
+                Assert.Fail($"no case finished within {stallLimitSeconds} s; stuck at {batch._current}");
+            }
+            finished = now;
         }
+        worker.GetAwaiter().GetResult();
         return batch;
     }
 
@@ -98,16 +113,37 @@ internal sealed class FuzzBatch
                 AddFault($"{_current}\n  -> {e.GetType().Name}: {e.Message}\n  {FirstFrame(e)}");
             }
             one.Stop();
-            if (one.Elapsed > Slowest)
+            var took = one.Elapsed;
+            // The same text takes the same work: a case slow on every try is slow, not descheduled.
+            for (int retry = 1; retry < SlowCaseTries && took.TotalSeconds > caseLimitSeconds; retry++)
             {
-                Slowest = one.Elapsed;
+                took = TimeSpan.FromTicks(Math.Min(took.Ticks, TimeRead(read, name, text).Ticks));
             }
-            if (one.Elapsed.TotalSeconds > caseLimitSeconds)
+            if (took > Slowest)
             {
-                AddFault($"{_current}\n  -> took {one.Elapsed.TotalMilliseconds:F0} ms");
+                Slowest = took;
             }
+            if (took.TotalSeconds > caseLimitSeconds)
+            {
+                AddFault($"{_current}\n  -> took {took.TotalMilliseconds:F0} ms on each of {SlowCaseTries} tries");
+            }
+            Interlocked.Increment(ref _finished);
         }
         Elapsed = all.Elapsed;
+    }
+
+    private static TimeSpan TimeRead(Func<string, string, Verdict> read, string name, string text)
+    {
+        var clock = Stopwatch.StartNew();
+        try
+        {
+            read(name, text);
+        }
+        catch (Exception)
+        {
+            // Only the time counts here: the first try has already judged how the case ended.
+        }
+        return clock.Elapsed;
     }
 
     private void AddFault(string fault)

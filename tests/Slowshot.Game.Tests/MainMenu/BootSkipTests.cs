@@ -1,5 +1,6 @@
 using System.Numerics;
 using Korvane.Stratakit.Core;
+using Korvane.Stratakit.Firebase;
 using Slowshot.Engine;
 using Slowshot.Game.Tests.Harness;
 using Slowshot.Sdks.Firebase;
@@ -78,12 +79,13 @@ public sealed class BootSkipTests
 
     private static void WaitUntilUp(GameRig rig)
     {
-        // The dependency check answers on a worker thread.
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!Bootstrap.Instance!.IsUp)
+        // The dependency check answers on a worker thread. Waiting for it without running frames
+        // keeps the game time of the press the same however slow the worker is.
+        var checker = Bootstrap.GetService<GoogleServiceChecker>()!;
+        Assert.True(SpinWait.SpinUntil(() => checker.IsFinishedChecking, TimeSpan.FromSeconds(10)), "the dependency check never reported");
+        for (int frames = 0; !Bootstrap.Instance!.IsUp; frames++)
         {
-            Assert.True(DateTime.UtcNow < deadline, "the services never came up");
-            Thread.Sleep(1);
+            Assert.True(frames < 10, "the services did not come up after the check reported");
             rig.RunFrames(1);
         }
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Slowshot.Engine;
 using Slowshot.Sdks.Analytics;
@@ -48,6 +49,68 @@ public sealed class AnalyticsJournalTests : IDisposable
 
         Assert.Single(engine.Log.Entries, e => e.Level == LogLevel.Error && e.Text.Contains("cannot be written", StringComparison.Ordinal));
         Assert.Empty(journal.ReadAll());
+    }
+
+    [Fact]
+    public void RunsAppendingToOneJournalAtOnce_KeepEveryLineWhole()
+    {
+        const int Writers = 4;
+        const int LinesEach = 480;
+        var writers = Enumerable.Range(0, Writers).Select(w => StartWriter("w" + w, LinesEach)).ToList();
+        try
+        {
+            foreach (var writer in writers)
+            {
+                Assert.Equal("ready", writer.StandardOutput.ReadLine());
+            }
+            // Released together, so the appends overlap.
+            foreach (var writer in writers)
+            {
+                writer.StandardInput.Close();
+            }
+            foreach (var writer in writers)
+            {
+                Assert.True(writer.WaitForExit(TimeSpan.FromSeconds(60)), "a writer did not finish");
+                Assert.Equal((0, ""), (writer.ExitCode, writer.StandardError.ReadToEnd()));
+            }
+        }
+        finally
+        {
+            writers.ForEach(w => w.Dispose());
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(_folder, AnalyticsJournal.FileName));
+        var events = new HashSet<string>();
+        int torn = 0;
+        foreach (var line in lines)
+        {
+            try
+            {
+                var root = JsonDocument.Parse(line).RootElement;
+                events.Add($"{root.GetProperty("name").GetString()} {root.GetProperty("parameters")[0].GetProperty("value").GetInt64()}");
+            }
+            catch (JsonException)
+            {
+                torn++;
+            }
+        }
+        Assert.Equal((Writers * LinesEach, Writers * LinesEach, 0), (lines.Length, events.Count, torn));
+    }
+
+    private Process StartWriter(string name, int lines)
+    {
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardInput = true,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Slowshot.JournalWriter.dll"));
+        info.ArgumentList.Add(_folder);
+        info.ArgumentList.Add(name);
+        info.ArgumentList.Add(lines.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Process.Start(info)!;
     }
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);

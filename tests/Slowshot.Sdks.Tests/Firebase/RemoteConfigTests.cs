@@ -44,12 +44,14 @@ public sealed class RemoteConfigTests
 
         // The calling thread is blocked here, so the completion cannot come on it.
         Assert.True(completed.Wait(SdkRig.Patience));
+        var after = DateTime.UtcNow;
         Assert.NotEqual(caller, thread);
         Assert.Equal(task, fetching.Status);
         var info = config.Info;
         Assert.Equal((status, reason), (info.LastFetchStatus, info.LastFetchFailureReason));
-        Assert.Equal(fetched ? before : DateTime.MinValue, info.FetchTime, TimeSpan.FromSeconds(fetched ? 5 : 0));
-        Assert.Equal(fetch == "throttled", info.ThrottledEndTime > DateTime.UtcNow + TimeSpan.FromMinutes(59));
+        // Stamped by the worker, somewhere between the call and the completion, however long that took.
+        Assert.InRange(info.FetchTime, fetched ? before : DateTime.MinValue, fetched ? after : DateTime.MinValue);
+        Assert.Equal(fetch == "throttled", info.ThrottledEndTime >= before + FirebaseRemoteConfig.ThrottleLength && info.ThrottledEndTime <= after + FirebaseRemoteConfig.ThrottleLength);
         Assert.Empty(config.Keys);
         Assert.Equal(fetched, config.ActivateFetched());
         Assert.Equal(fetched ? 6000000001 : 0, config.GetValue("big").LongValue);

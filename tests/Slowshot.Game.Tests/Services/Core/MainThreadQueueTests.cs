@@ -56,6 +56,9 @@ public sealed class MainThreadQueueTests
         int ranWhileProducing = 0;
         var faults = new System.Collections.Concurrent.ConcurrentBag<Exception>();
         using var go = new ManualResetEventSlim();
+        // Set by the first action the main thread runs; each producer waits for it half way, so
+        // draining overlaps queueing however the threads are scheduled.
+        using var drained = new ManualResetEventSlim();
         var threads = Enumerable.Range(0, Producers).Select(p => new Thread(() =>
         {
             go.Wait();
@@ -75,6 +78,10 @@ public sealed class MainThreadQueueTests
         {
             for (int i = 0; i < PerProducer; i++)
             {
+                if (i == PerProducer / 2 && !drained.Wait(TimeSpan.FromSeconds(60)))
+                {
+                    throw new TimeoutException("the main thread ran none of the queued actions");
+                }
                 int seq = i;
                 queue.QueueOnMainThread(() =>
                 {
@@ -90,6 +97,11 @@ public sealed class MainThreadQueueTests
                     if (Volatile.Read(ref producing) > 0)
                     {
                         ranWhileProducing++;
+                    }
+                    // After the count, so the first action counts while every producer still waits.
+                    if (!drained.IsSet)
+                    {
+                        drained.Set();
                     }
                 });
             }
