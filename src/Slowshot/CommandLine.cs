@@ -16,7 +16,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -58,6 +58,18 @@ internal static class CommandLine
                 r.AddError("--fps must be 0 or more.");
             }
         });
+        var reloadScene = new Option<int?>("--reload-scene")
+        {
+            Description = $"Load the start scene N times, {SceneReloads.FramesPerLoad} frames each (with --play: the script each time, until {SceneReloads.FramesPerLoad} frames after the result), printing the resident memory after each load to standard error; then stop.",
+            HelpName = "N",
+        };
+        reloadScene.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1)
+            {
+                r.AddError("--reload-scene must be a number of loads of 1 or more.");
+            }
+        });
         var record = new Option<string?>("--record") { Description = "Record the pointer and keys to an input script, written at exit.", HelpName = "FILE" };
         var audioDump = new Option<string?>("--audio-dump") { Description = "Write what sounded during the run to a WAV file (16-bit, 44.1 kHz, mono) at exit; works headless and without a sound card.", HelpName = "FILE.wav" };
         var adNetwork = new Option<string?>("--ad-network")
@@ -87,7 +99,7 @@ internal static class CommandLine
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage, validate,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -114,10 +126,14 @@ internal static class CommandLine
         {
             error = "--fps paces the window; it cannot be used with --headless.";
         }
+        if (error is null && parsed.GetValue(reloadScene) is not null && parsed.GetValue(until) is not null)
+        {
+            error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
+        }
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -149,6 +165,7 @@ internal static class CommandLine
             ScreenshotFrame = shotFrame ?? 0,
             FrameStats = parsed.GetValue(frameStats),
             TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
+            ReloadScene = parsed.GetValue(reloadScene),
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
             AdNetwork = parsed.GetValue(adNetwork),
