@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -74,6 +74,12 @@ internal static class CommandLine
             Description = "The window's frame-rate cap (default 60; 0 runs as fast as it can).",
             HelpName = "N",
             CustomParser = OptionValues.Int("--fps", 0, int.MaxValue, $"must be a whole number from 0 (unpaced) to {int.MaxValue}"),
+        };
+        var reloadScene = new Option<int?>("--reload-scene")
+        {
+            Description = $"Load the start scene N times, {SceneReloads.FramesPerLoad} frames each (with --play: the script each time, until {SceneReloads.FramesPerLoad} frames after the result), printing the resident memory after each load to standard error; then stop.",
+            HelpName = "N",
+            CustomParser = OptionValues.Int("--reload-scene", 1, int.MaxValue, $"must be a number of loads from 1 to {int.MaxValue}"),
         };
         var record = new Option<string?>("--record")
         {
@@ -133,7 +139,7 @@ internal static class CommandLine
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -173,10 +179,14 @@ internal static class CommandLine
         {
             error = "--seeds only says how many seeds --validate tries.";
         }
+        if (error is null && parsed.GetValue(reloadScene) is not null && parsed.GetValue(until) is not null)
+        {
+            error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
+        }
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, record, audioDump, adNetwork, debugLog, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -206,6 +216,7 @@ internal static class CommandLine
             ScreenshotFrame = shotFrame ?? 0,
             FrameStats = parsed.GetValue(frameStats),
             TargetFps = parsed.GetValue(fps) ?? GameWindow.DefaultTargetFps,
+            ReloadScene = parsed.GetValue(reloadScene),
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
             AdNetwork = parsed.GetValue(adNetwork),

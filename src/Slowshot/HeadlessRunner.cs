@@ -6,7 +6,7 @@ namespace Slowshot;
 /// <summary>How a run ended and how long it took.</summary>
 internal readonly record struct RunOutcome(long Frames, double GameSeconds, double WallSeconds);
 
-/// <summary>Runs fixed 1/60 s frames as fast as the CPU allows until game time, the result or a pause of as long ends the run.</summary>
+/// <summary>Runs fixed 1/60 s frames as fast as the CPU allows until game time, the result, a pause of as long or the last of the scene reloads ends the run.</summary>
 internal sealed class HeadlessRunner
 {
     public const double FrameSeconds = 1.0 / 60.0;
@@ -14,12 +14,14 @@ internal sealed class HeadlessRunner
     private readonly GameEngine _engine;
     private readonly double _maxGameSeconds;
     private readonly bool _untilResult;
+    private readonly SceneReloads? _reloads;
 
-    public HeadlessRunner(GameEngine engine, double maxGameSeconds, bool untilResult)
+    public HeadlessRunner(GameEngine engine, double maxGameSeconds, bool untilResult, SceneReloads? reloads = null)
     {
         _engine = engine;
         _maxGameSeconds = maxGameSeconds;
         _untilResult = untilResult;
+        _reloads = reloads;
     }
 
     public RunOutcome Run()
@@ -35,7 +37,8 @@ internal sealed class HeadlessRunner
             {
                 pausedFrames++;
             }
-            if (_engine.LastSceneLoadError is not null)
+            _reloads?.AfterFrame(_engine);
+            if (_engine.LastSceneLoadError is not null || _reloads?.Finished == true)
             {
                 break;
             }

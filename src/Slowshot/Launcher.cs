@@ -13,7 +13,7 @@ namespace Slowshot;
 /// </summary>
 internal static class Launcher
 {
-    /// <summary>A headless run that was given no other end stops after this much game time.</summary>
+    /// <summary>A headless run that was given no other end stops after this much game time (so much a load with --reload-scene).</summary>
     public const double DefaultHeadlessSeconds = 600;
 
     /// <summary>The template of the service container object, which the boot scene places.</summary>
@@ -69,7 +69,9 @@ internal static class Launcher
         // Once here rather than at every save, so a data directory that can never be written is one clear report.
         stored.CheckWritable();
 
-        IInputSource input = script is not null ? new ScriptedInput(script)
+        var scriptPerLoad = script is not null && settings.ReloadScene is not null ? new ScriptPerLoad(script) : null;
+        IInputSource input = scriptPerLoad is not null ? scriptPerLoad
+            : script is not null ? new ScriptedInput(script)
             : settings.Headless ? NoInput.Instance
             : new WindowInput();
         var recorder = settings.RecordScript is null ? null : new InputRecorder(input) { Seed = seed };
@@ -105,11 +107,12 @@ internal static class Launcher
             engine.LoadScene(start.Name);
         }
 
+        var reloads = settings.ReloadScene is { } loads ? new SceneReloads(start, loads, errors, scriptPerLoad) : null;
         RunOutcome outcome;
         bool screenshotWritten = false;
         if (settings.Headless)
         {
-            outcome = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds, settings.Until == "result").Run();
+            outcome = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds * (reloads?.Count ?? 1), settings.Until == "result", reloads).Run();
         }
         else
         {
@@ -121,6 +124,7 @@ internal static class Launcher
                 ScreenshotFrame = settings.ScreenshotFrame,
                 TargetFps = settings.TargetFps,
                 CollectFrameStats = settings.FrameStats,
+                Reloads = reloads,
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });
             try

@@ -39,6 +39,9 @@ internal sealed record RunSettings
     /// <summary>The window's frame-rate cap; 0 for none.</summary>
     public int TargetFps { get; init; }
 
+    /// <summary>Load the start scene this many times and print the resident memory after each load; null plays as usual.</summary>
+    public int? ReloadScene { get; init; }
+
     /// <summary>Where the input script of this run is written at exit.</summary>
     public string? RecordScript { get; init; }
 

@@ -8,7 +8,7 @@ namespace Slowshot;
 /// Plays in the window with the measured frame time: each frame sets the screen size, runs the
 /// engine frame (which polls the window's input), draws it and shows it. Stops when the window
 /// closes, at --max-seconds of game time, at a result with --until, or once the screenshot is
-/// written when no --max-seconds was given.
+/// written when no --max-seconds was given, or after the last of --reload-scene's loads.
 /// </summary>
 internal sealed class WindowRunner
 {
@@ -82,6 +82,7 @@ internal sealed class WindowRunner
                 ShotStatistics?.Add(frameSeconds, simulationSeconds, ownSeconds);
             }
             frameStart = frameEnd;
+            _options.Reloads?.AfterFrame(_engine);
             if (ShouldStop(shotNow))
             {
                 break;
@@ -93,7 +94,7 @@ internal sealed class WindowRunner
 
     private bool ShouldStop(bool shotNow)
     {
-        if (_engine.LastSceneLoadError is not null)
+        if (_engine.LastSceneLoadError is not null || _options.Reloads?.Finished == true)
         {
             return true;
         }
