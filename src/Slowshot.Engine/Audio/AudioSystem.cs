@@ -125,6 +125,12 @@ public sealed class AudioSystem : IFrameSystem
         _voices.RemoveRange(kept, _voices.Count - kept);
     }
 
+    /// <summary>
+    /// Drops the starts of sources that were destroyed, so the record of recent starts does not
+    /// keep an unloaded scene's objects alive.
+    /// </summary>
+    internal void ForgetDestroyedSources() => _started.RemoveAll(static start => start.Source.IsDestroyed);
+
     internal bool HasVoices(AudioSource source)
     {
         for (int i = 0; i < _voices.Count; i++)

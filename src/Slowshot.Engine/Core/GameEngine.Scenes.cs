@@ -102,6 +102,7 @@ public sealed partial class GameEngine
             DestroyImmediate(root);
         }
         _pendingDestroys.RemoveAll(static o => o.IsDestroyed);
+        Audio.ForgetDestroyedSources();
     }
 
     private void BuildScene(SceneEntry entry)

@@ -161,6 +161,42 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void TheRecordOfStarts_LetsGoOfAnUnloadedScenesSources_AndKeepsTheSurvivors()
+    {
+        var test = new TestEngine();
+        AudioSource? kept = null;
+        var unloaded = new List<WeakReference>();
+        test.AddScene("Room", e =>
+        {
+            e.Audio.Clips.Add(new AudioClip("shot", AudioRig.Rate, AudioRig.Filled(AudioRig.Rate / 10, 0.3f)));
+            var source = e.CreateObject("Speaker").AddComponent<AudioSource>();
+            source.Clip = "shot";
+            source.PlayOnAwake = true;
+            unloaded.Add(new WeakReference(source));
+            if (kept is null)
+            {
+                var survivor = e.CreateObject("Music");
+                e.KeepAcrossSceneLoads(survivor);
+                kept = survivor.AddComponent<AudioSource>();
+                kept.Clip = "shot";
+                kept.PlayOnAwake = true;
+            }
+        });
+
+        for (int load = 0; load < 3; load++)
+        {
+            test.Load(0);
+            test.Step(2);
+        }
+
+        // The last load's speaker is live; the two before it are gone, and nothing may hold them.
+        Assert.Equal([kept, (AudioSource)unloaded[2].Target!], test.Engine.Audio.Started.Select(s => s.Source).ToList());
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(unloaded[0].IsAlive || unloaded[1].IsAlive, "an unloaded scene's audio source is still reachable");
+    }
+
+    [Fact]
     public void AClipMissingFromTheLibrary_PlaysNothing_AndIsReportedOncePerSource()
     {
         var rig = new AudioRig();
