@@ -132,10 +132,8 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
     /// </summary>
     public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable, WindowPlacement? placement)
     {
-        if (X11Display.WhyUnavailable() is { } reason)
-        {
-            throw new WindowUnavailableException(reason);
-        }
+        // Held until the window is open, when GLFW's own connection keeps the display in use.
+        using var display = X11Display.Open(out var reason) ?? throw new WindowUnavailableException(reason!);
         string? renderer = null;
         bool multisampled = true;
         try
