@@ -31,7 +31,7 @@ internal static class Launcher
         try
         {
             dataDirectory = settings.DataDirectory ?? DefaultDataDirectory();
-            library = new ContentLibrary(contentDirectory ?? ContentLocation.Find(), ComponentAssemblies.All);
+            library = new ContentLibrary(ContentLocation.Require(contentDirectory), ComponentAssemblies.All);
             scenes = library.LoadSceneList();
             library.CheckAll();
             animations = new AnimationDefinitions(library.ContentDirectory);
@@ -194,7 +194,7 @@ internal static class Launcher
         LevelValidator validator;
         try
         {
-            validator = LevelValidator.Open(contentDirectory ?? ContentLocation.Find(), settings.Seed);
+            validator = LevelValidator.Open(ContentLocation.Require(contentDirectory), settings.Seed);
         }
         catch (ContentException e)
         {
