@@ -125,6 +125,7 @@ internal static class Launcher
                 TargetFps = settings.TargetFps,
                 CollectFrameStats = settings.FrameStats,
                 Reloads = reloads,
+                IconPath = Path.Combine(library.ContentDirectory, WindowIcon.FileName),
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });
             try
