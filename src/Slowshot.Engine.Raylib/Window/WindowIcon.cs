@@ -43,6 +43,12 @@ public static class WindowIcon
     /// <summary>Gives the open window the icon in <paramref name="path"/>; true when it was set.</summary>
     public static bool Apply(string path, EngineLog log)
     {
+        // macOS windows have no icons of their own (the Dock shows the application's), and GLFW
+        // answers the call there with an error line on every start.
+        if (OperatingSystem.IsMacOS())
+        {
+            return false;
+        }
         if (Load(path, log) is not { } image)
         {
             return false;
