@@ -31,7 +31,7 @@ internal static class Launcher
         try
         {
             dataDirectory = settings.DataDirectory ?? DefaultDataDirectory();
-            library = new ContentLibrary(contentDirectory ?? ContentLocation.Find(), ComponentAssemblies.All);
+            library = new ContentLibrary(ContentLocation.Require(contentDirectory), ComponentAssemblies.All);
             scenes = library.LoadSceneList();
             library.CheckAll();
             animations = new AnimationDefinitions(library.ContentDirectory);
@@ -125,6 +125,7 @@ internal static class Launcher
                 TargetFps = settings.TargetFps,
                 CollectFrameStats = settings.FrameStats,
                 Reloads = reloads,
+                IconPath = Path.Combine(library.ContentDirectory, WindowIcon.FileName),
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });
             try
@@ -194,7 +195,7 @@ internal static class Launcher
         LevelValidator validator;
         try
         {
-            validator = LevelValidator.Open(contentDirectory ?? ContentLocation.Find(), settings.Seed);
+            validator = LevelValidator.Open(ContentLocation.Require(contentDirectory), settings.Seed);
         }
         catch (ContentException e)
         {

@@ -21,6 +21,9 @@ internal sealed record WindowRunOptions
     /// <summary>Loads the start scene again and again and measures each load; the run stops after the last.</summary>
     public SceneReloads? Reloads { get; init; }
 
+    /// <summary>The window's icon, a PNG; null or a file that cannot be read leaves the window without one.</summary>
+    public string? IconPath { get; init; }
+
     /// <summary>Reports why the window could not be had when the process must end at once (the run cannot go on to return it).</summary>
     public Action<string> ReportUnrecoverable { get; init; } = _ => { };
 }

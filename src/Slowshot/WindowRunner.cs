@@ -36,6 +36,10 @@ internal sealed class WindowRunner
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable, WindowPlacement.Load(_engine.StoredSettings));
+        if (_options.IconPath is not null)
+        {
+            WindowIcon.Apply(_options.IconPath, _engine.Log);
+        }
         _engine.Log.Info(window.Multisampled
             ? $"Window: 4x anti-aliasing asked of {window.Renderer ?? "an unnamed renderer"}."
             : $"Window: no anti-aliasing on the software renderer {window.Renderer}.");

@@ -51,26 +51,46 @@ public sealed partial class StoredSettings
     /// <summary>How long a save waits for another run to release the lock before it fails.</summary>
     internal TimeSpan LockTimeout { get; init; } = TimeSpan.FromSeconds(5);
 
-    /// <summary>The per-user data directory: $XDG_DATA_HOME/slowshot, else ~/.local/share/slowshot.</summary>
+    /// <summary>
+    /// The per-user data directory in the platform's usual place: on Linux (and other Unix)
+    /// $XDG_DATA_HOME/slowshot, else ~/.local/share/slowshot; on Windows %APPDATA%\Slowshot; on
+    /// macOS ~/Library/Application Support/Slowshot.
+    /// </summary>
     public static string DefaultDataDirectory() =>
         DefaultDataDirectory(
+            OperatingSystem.IsWindows() ? DataDirectoryPlatform.Windows
+                : OperatingSystem.IsMacOS() ? DataDirectoryPlatform.MacOS
+                : DataDirectoryPlatform.Unix,
             Environment.GetEnvironmentVariable("XDG_DATA_HOME"),
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
 
-    internal static string DefaultDataDirectory(string? xdgDataHome, string home)
+    internal static string DefaultDataDirectory(DataDirectoryPlatform platform, string? xdgDataHome, string home, string appData)
     {
-        // Relative values of XDG_DATA_HOME are invalid and must be ignored.
-        if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+        switch (platform)
         {
-            return Path.Combine(xdgDataHome, "slowshot");
+            case DataDirectoryPlatform.Windows:
+                return string.IsNullOrEmpty(appData)
+                    ? throw NoDataDirectory("Neither APPDATA nor a user profile is set")
+                    : Path.Combine(appData, "Slowshot");
+            case DataDirectoryPlatform.MacOS:
+                return string.IsNullOrEmpty(home)
+                    ? throw NoDataDirectory("No home directory is set")
+                    : Path.Combine(home, "Library", "Application Support", "Slowshot");
+            default:
+                // Relative values of XDG_DATA_HOME are invalid and must be ignored.
+                if (!string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome))
+                {
+                    return Path.Combine(xdgDataHome, "slowshot");
+                }
+                return string.IsNullOrEmpty(home)
+                    ? throw NoDataDirectory("Neither XDG_DATA_HOME nor a home directory is set")
+                    : Path.Combine(home, ".local", "share", "slowshot");
         }
-        if (string.IsNullOrEmpty(home))
-        {
-            throw new InvalidOperationException(
-                "Neither XDG_DATA_HOME nor a home directory is set; pass --data-dir to choose where settings live.");
-        }
-        return Path.Combine(home, ".local", "share", "slowshot");
     }
+
+    private static InvalidOperationException NoDataDirectory(string why) =>
+        new(why + "; pass --data-dir to choose where settings live.");
 
     /// <summary>The value stored under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none.</summary>
     public int GetInt(string key, int defaultValue = 0)

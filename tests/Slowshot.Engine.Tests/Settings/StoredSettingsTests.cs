@@ -187,12 +187,26 @@ public sealed class StoredSettingsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("/xdg", "/home/ann", "/xdg/slowshot")]
-    [InlineData(null, "/home/ann", "/home/ann/.local/share/slowshot")]
-    [InlineData("", "/home/ann", "/home/ann/.local/share/slowshot")]
-    [InlineData("relative/data", "/home/ann", "/home/ann/.local/share/slowshot")]
-    public void DefaultDataDirectory_PrefersAbsoluteXdgDataHome(string? xdgDataHome, string home, string expected)
+    [InlineData(DataDirectoryPlatform.Unix, "/xdg", "/home/ann", "", "/xdg/slowshot")]
+    [InlineData(DataDirectoryPlatform.Unix, null, "/home/ann", "", "/home/ann/.local/share/slowshot")]
+    [InlineData(DataDirectoryPlatform.Unix, "", "/home/ann", "", "/home/ann/.local/share/slowshot")]
+    [InlineData(DataDirectoryPlatform.Unix, "relative/data", "/home/ann", "", "/home/ann/.local/share/slowshot")]
+    [InlineData(DataDirectoryPlatform.Unix, "/xdg", "", "", "/xdg/slowshot")]
+    // XDG_DATA_HOME is a Unix convention; the other platforms keep to their own place.
+    [InlineData(DataDirectoryPlatform.Windows, "/xdg", "/users/ann", "/users/ann/AppData/Roaming", "/users/ann/AppData/Roaming/Slowshot")]
+    [InlineData(DataDirectoryPlatform.MacOS, "/xdg", "/Users/ann", "/Users/ann/.config", "/Users/ann/Library/Application Support/Slowshot")]
+    public void DefaultDataDirectory_IsThePlatformsUsualPlace(DataDirectoryPlatform platform, string? xdgDataHome, string home, string appData, string expected)
     {
-        Assert.Equal(expected, StoredSettings.DefaultDataDirectory(xdgDataHome, home));
+        Assert.Equal(expected, StoredSettings.DefaultDataDirectory(platform, xdgDataHome, home, appData));
+    }
+
+    [Theory]
+    [InlineData(DataDirectoryPlatform.Unix, "relative/data", "", "/appdata")]
+    [InlineData(DataDirectoryPlatform.Windows, "/xdg", "/users/ann", "")]
+    [InlineData(DataDirectoryPlatform.MacOS, "/xdg", "", "/appdata")]
+    public void DefaultDataDirectory_AsksForDataDir_WhenThePlatformsPlaceIsUnknown(DataDirectoryPlatform platform, string? xdgDataHome, string home, string appData)
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => StoredSettings.DefaultDataDirectory(platform, xdgDataHome, home, appData));
+        Assert.Contains("--data-dir", e.Message);
     }
 }

@@ -18,10 +18,10 @@ internal sealed class CliRun : IDisposable
 
     public IReadOnlyList<string> ErrorLines => Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>Runs with "--data-dir" pointing at this run's folder unless the arguments name one.</summary>
+    /// <summary>Runs with "--data-dir" pointing at this run's folder unless the arguments name one or ask for --validate, which takes none.</summary>
     public CliRun Run(string[] args, string? contentDirectory = null)
     {
-        var all = args.Contains("--data-dir") ? args : [.. args, "--data-dir", DataDirectory];
+        var all = args.Contains("--data-dir") || args.Contains("--validate") ? args : [.. args, "--data-dir", DataDirectory];
         var output = new StringWriter();
         var errors = new StringWriter();
         ExitCode = Slowshot.CommandLine.Run(all, output, errors, contentDirectory);

@@ -171,6 +171,24 @@ public sealed class CommandLineTests
         Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
     }
 
+    // Unpacked without its content folder, the game said only that a file inside it could not be read.
+    [Theory]
+    [InlineData("--headless", "--max-seconds", "1")]
+    [InlineData("--validate")]
+    [InlineData("--scene", "2")]
+    public void MissingContentFolder_Exits2_WithOneLineNamingTheFolder(params string[] args)
+    {
+        using var run = new CliRun();
+        var missing = Path.Combine(run.DataDirectory, "unpacked", "content");
+
+        run.Run(args, missing);
+
+        Assert.Equal(2, run.ExitCode);
+        var line = Assert.Single(run.ErrorLines);
+        Assert.StartsWith($"error: no content folder at '{missing}'", line);
+        Assert.Empty(Directory.EnumerateFileSystemEntries(run.DataDirectory));
+    }
+
     [Fact]
     public void FaultyContent_Exits2_NamingTheFileAndField_AndWritesNothing()
     {
