@@ -31,6 +31,11 @@ internal static class Launcher
         try
         {
             dataDirectory = settings.DataDirectory ?? DefaultDataDirectory();
+            if (settings.DataDirectory is null && EarlierDataDirectory.ForThisPlatform() is { } earlier
+                && EarlierDataDirectory.Adopt(dataDirectory, earlier))
+            {
+                errors.WriteLine($"[info] Stored progress copied from {earlier} to {dataDirectory}, this platform's place for it");
+            }
             library = new ContentLibrary(ContentLocation.Require(contentDirectory), ComponentAssemblies.All);
             scenes = library.LoadSceneList();
             library.CheckAll();
