@@ -1,8 +1,9 @@
 #!/usr/bin/env bash
 # A release archive must play on a machine without .NET: unpacked into an empty folder and started
-# from another working directory, with a PATH that holds no dotnet, its executable prints the
-# version, passes every level's check, wins level 1 with its solution headless and in a window
-# under Xvfb, and draws the demo scene's screenshot. Needs Xvfb.
+# from another working directory, with a PATH that holds no dotnet (and, where it can be, the
+# installed .NET hidden), its executable prints the version, passes every level's check, wins
+# level 1 with its solution headless and in a window under Xvfb, and draws the demo scene's
+# screenshot. Needs Xvfb.
 # Usage: run.sh ARCHIVE.tar.gz [DISPLAY_NUMBER]
 set -euo pipefail
 archive="$(realpath "$1")"
@@ -22,9 +23,27 @@ game="${folders[0]}Slowshot"
 solution="${folders[0]}content/solutions/level_01.json"
 [[ -x "$game" ]] || { echo "release check: no executable Slowshot in the archive" >&2; exit 1; }
 
-# Nothing but the game: no dotnet on PATH, no DOTNET_ROOT, a home of its own.
+# Nothing but the game: no dotnet on PATH, no DOTNET_ROOT, a home of its own. Where a mount
+# namespace can be made (as root), the installed .NET is hidden too, since a framework-dependent
+# executable would find it in its default place without any PATH.
+mkdir "$work/empty"
+dotnet_home=""
+if dotnet_path="$(command -v dotnet)"; then
+  dotnet_home="$(dirname "$(readlink -f "$dotnet_path")")"
+fi
+hide_dotnet=0
+if [[ -n "$dotnet_home" ]] && unshare --mount true 2>/dev/null; then
+  hide_dotnet=1
+else
+  echo "release check: note: the installed .NET stays visible (no mount namespace); only PATH is reduced"
+fi
 run() {
-  (cd "$work/elsewhere" && env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "$game" "$@")
+  if ((hide_dotnet)); then
+    (cd "$work/elsewhere" && unshare --mount sh -c 'mount --bind "$1" "$2" && shift 2 && exec "$@"' sh \
+      "$work/empty" "$dotnet_home" env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "$game" "$@")
+  else
+    (cd "$work/elsewhere" && env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "$game" "$@")
+  fi
 }
 if (cd "$work/elsewhere" && env -i PATH="$work/no-tools" sh -c 'command -v dotnet' >/dev/null 2>&1); then
   echo "release check: dotnet is still reachable on the reduced PATH" >&2
