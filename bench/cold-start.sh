@@ -13,7 +13,7 @@ runs="${1:-5}"
 display=":${2:-86}"
 work="$(mktemp -d)"
 xvfb=""
-trap '[[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+trap '[[ -z "$xvfb" ]] || kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
 
 dotnet build src/Slowshot -c Debug -nologo -v quiet >/dev/null
 dotnet build src/Slowshot -c Release -nologo -v quiet >/dev/null
@@ -42,12 +42,17 @@ for top in sys.argv[1:]:
 PY
 }
 
+if [[ -e "/tmp/.X11-unix/X${display#:}" ]]; then
+  echo "display $display is already in use; give another number" >&2
+  exit 1
+fi
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
 for _ in $(seq 50); do
   [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break
   sleep 0.1
 done
+kill -0 "$xvfb" 2>/dev/null || { echo "Xvfb did not start on $display (in use?)" >&2; exit 1; }
 export DISPLAY="$display"
 
 # Milliseconds from start to exit of one command; the game's output goes to the scratch folder.

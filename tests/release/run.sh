@@ -7,10 +7,23 @@
 # Usage: run.sh ARCHIVE.tar.gz [DISPLAY_NUMBER]
 set -euo pipefail
 archive="$(realpath "$1")"
-display=":${2:-$((90 + RANDOM % 100))}"
+# A display that already has a server would put the window on someone else's screen.
+if (($# > 1)); then
+  display=":$2"
+else
+  display=":$((90 + RANDOM % 100))"
+  for _ in $(seq 20); do
+    [[ -e "/tmp/.X11-unix/X${display#:}" ]] || break
+    display=":$((90 + RANDOM % 100))"
+  done
+fi
+if [[ -e "/tmp/.X11-unix/X${display#:}" ]]; then
+  echo "release check: display $display is already in use" >&2
+  exit 1
+fi
 work="$(mktemp -d)"
 xvfb=""
-trap '[[ -n "$xvfb" ]] && kill "$xvfb" 2>/dev/null; rm -rf "$work"' EXIT
+trap '[[ -z "$xvfb" ]] || kill "$xvfb" 2>/dev/null || true; rm -rf "$work"' EXIT
 
 mkdir "$work/unpacked" "$work/elsewhere" "$work/home" "$work/no-tools"
 tar -xzf "$archive" -C "$work/unpacked"
@@ -72,6 +85,7 @@ for _ in $(seq 50); do
   [[ -e "/tmp/.X11-unix/X${display#:}" ]] && break
   sleep 0.1
 done
+kill -0 "$xvfb" 2>/dev/null || fail "Xvfb did not start on $display"
 
 run --scene 2 --play "$solution" --until result --report - --data-dir "$work/window" \
   >"$work/out" 2>"$work/err" || fail "the windowed level 1 run failed"
