@@ -12,6 +12,9 @@ namespace Slowshot;
 /// </summary>
 internal sealed class WindowRunner
 {
+    // What the last run's window found, so the next opens the right way at the first try.
+    private const string SoftwareRendererKey = "window_software_renderer";
+
     private readonly GameEngine _engine;
     private readonly WindowRunOptions _options;
 
@@ -35,14 +38,21 @@ internal sealed class WindowRunner
     {
         Statistics = _options.CollectFrameStats ? new FrameStatistics() : null;
         ShotStatistics = _options.CollectFrameStats ? new FrameStatistics() : null;
-        using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable, WindowPlacement.Load(_engine.StoredSettings));
+        var stored = _engine.StoredSettings;
+        bool expectSoftware = stored.GetInt(SoftwareRendererKey) == 1;
+        using var window = GameWindow.Open("Slowshot", _options.TargetFps, _options.ReportUnrecoverable, WindowPlacement.Load(stored),
+            expectSoftware);
+        if (window.Renderer is not null && window.Multisampled == expectSoftware)
+        {
+            stored.SetInt(SoftwareRendererKey, window.Multisampled ? 0 : 1);
+        }
         if (_options.IconPath is not null)
         {
             WindowIcon.Apply(_options.IconPath, _engine.Log);
         }
         _engine.Log.Info(window.Multisampled
             ? $"Window: 4x anti-aliasing asked of {window.Renderer ?? "an unnamed renderer"}."
-            : $"Window: no anti-aliasing on the software renderer {window.Renderer}.");
+            : $"Window: no anti-aliasing on the software renderer {window.Renderer ?? "(unnamed)"}.");
         var keeper = new WindowKeeper(window, _engine);
         using var drawer = new FrameDrawer();
         using var audio = AudioPlayer.Open(_engine.Log);

@@ -15,4 +15,14 @@ public sealed class GlRendererTests
     [InlineData(null, false)]
     public void OnlySoftwareRenderers_GoWithoutMultisampling(string? renderer, bool software) =>
         Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true, true)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", false, false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false, true)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", true, false)]
+    [InlineData(null, true, false)]
+    [InlineData(null, false, false)]
+    public void AWindowOpenedTheWrongWayForItsRenderer_IsOpenedAgain(string? renderer, bool multisampled, bool reopen) =>
+        Assert.Equal(reopen, GlRenderer.NeedsReopen(renderer, multisampled));
 }

@@ -124,33 +124,37 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
     /// ends with exit code 1.
     /// </summary>
     public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable) =>
-        Open(title, targetFps, reportUnrecoverable, placement: null);
+        Open(title, targetFps, reportUnrecoverable, placement: null, expectSoftwareRenderer: false);
 
     /// <summary>
     /// As <see cref="Open(string, int, Action{string})"/>, then moves and sizes the window to
     /// <paramref name="placement"/> (when given) as far as the monitors allow it (<see cref="WindowPlacement.FitTo"/>).
+    /// With <paramref name="expectSoftwareRenderer"/> (what the last run found) the first try goes
+    /// without samples, so a software renderer's window opens once instead of twice; a guess that
+    /// proves wrong costs one reopen either way.
     /// </summary>
-    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable, WindowPlacement? placement)
+    public static GameWindow Open(string title, int targetFps, Action<string> reportUnrecoverable, WindowPlacement? placement,
+        bool expectSoftwareRenderer)
     {
         // Held until the window is open, when GLFW's own connection keeps the display in use.
         using var display = X11Display.Open(out var reason) ?? throw new WindowUnavailableException(reason!);
         string? renderer = null;
-        bool multisampled = true;
+        bool multisampled = !expectSoftwareRenderer;
         try
         {
             SetTraceLogLevel(TraceLogLevel.Warning);
-            SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
             using (RaylibLog.WatchStart(reportUnrecoverable))
             {
+                SetConfigFlags(WindowFlags(multisampled));
                 InitWindow(StartWidth, StartHeight, title);
                 renderer = IsWindowReady() ? GlRenderer.CurrentName() : null;
-                if (GlRenderer.IsSoftware(renderer))
+                if (GlRenderer.NeedsReopen(renderer, multisampled))
                 {
-                    // The renderer is only known once a context exists: start over without samples.
+                    // The renderer is only known once a context exists: start over the other way.
                     CloseWindow();
-                    SetConfigFlags(ConfigFlags.ResizableWindow);
+                    multisampled = !multisampled;
+                    SetConfigFlags(WindowFlags(multisampled));
                     InitWindow(StartWidth, StartHeight, title);
-                    multisampled = false;
                 }
             }
         }
@@ -173,6 +177,9 @@ public sealed class GameWindow : IDisposable, IPlacedWindow
         }
         return new GameWindow { Renderer = renderer, Multisampled = multisampled };
     }
+
+    private static ConfigFlags WindowFlags(bool multisampled) =>
+        multisampled ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
 
     public void BeginFrame()
     {

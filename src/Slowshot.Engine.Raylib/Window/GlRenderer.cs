@@ -33,6 +33,14 @@ internal static unsafe class GlRenderer
         return null;
     }
 
+    /// <summary>
+    /// True when a window opened with (<paramref name="multisampled"/>) or without samples on
+    /// <paramref name="renderer"/> was opened the wrong way and must be opened again: with samples
+    /// on a software renderer, or without them on hardware. An unnamed renderer keeps its window.
+    /// </summary>
+    public static bool NeedsReopen(string? renderer, bool multisampled) =>
+        renderer is not null && IsSoftware(renderer) == multisampled;
+
     /// <summary>True for the renderers that rasterise on the CPU (Mesa's llvmpipe under Xvfb among them).</summary>
     public static bool IsSoftware(string? name) =>
         name is not null && SoftwareNames.Any(s => name.Contains(s, StringComparison.OrdinalIgnoreCase));
