@@ -129,6 +129,7 @@ internal static class Launcher
                 ScreenshotFrame = settings.ScreenshotFrame,
                 TargetFps = settings.TargetFps,
                 CollectFrameStats = settings.FrameStats,
+                FixedFrameSeconds = script is not null ? HeadlessRunner.FrameSeconds : null,
                 Reloads = reloads,
                 IconPath = Path.Combine(library.ContentDirectory, WindowIcon.FileName),
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),

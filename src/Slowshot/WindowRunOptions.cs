@@ -18,6 +18,12 @@ internal sealed record WindowRunOptions
 
     public bool CollectFrameStats { get; init; }
 
+    /// <summary>
+    /// When set, every frame advances the game by this much instead of the measured frame time:
+    /// an input script is numbered by frames, so it plays the same however fast the window draws.
+    /// </summary>
+    public double? FixedFrameSeconds { get; init; }
+
     /// <summary>Loads the start scene again and again and measures each load; the run stops after the last.</summary>
     public SceneReloads? Reloads { get; init; }
 

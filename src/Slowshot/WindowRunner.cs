@@ -65,7 +65,7 @@ internal sealed class WindowRunner
             var screen = window.Size;
             _engine.Input.ScreenSize = screen;
             _engine.SetApplicationPaused(window.Minimized);
-            _engine.RunFrame(frameSeconds);
+            _engine.RunFrame(_options.FixedFrameSeconds ?? frameSeconds);
             keeper.AfterFrame();
             bool inShot = GameManager.For(_engine)?.state == States.Shoot;
             long simulated = Stopwatch.GetTimestamp();
