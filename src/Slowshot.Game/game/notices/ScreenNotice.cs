@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Slowshot.Engine;
 
 /// <summary>
@@ -27,6 +28,8 @@ public sealed class ScreenNotice : Behaviour
     private static readonly Color Backing = new(0.08f, 0.09f, 0.12f, 1f);
     private static readonly Color TextColor = new(1f, 0.86f, 0.45f);
 
+    private static readonly ConditionalWeakTable<GameEngine, ScreenNotice> Banners = new();
+
     private UiRect? _strip;
     private UiText? _label;
     private double _hideAt;
@@ -44,17 +47,9 @@ public sealed class ScreenNotice : Behaviour
     }
 
     /// <summary>The engine's banner, or null before the first message.</summary>
-    public static ScreenNotice? For(GameEngine engine)
-    {
-        foreach (var o in engine.Objects.All())
-        {
-            if (o.Name == ObjectName && !o.IsDestroyed && o.GetComponent<ScreenNotice>() is { } notice)
-            {
-                return notice;
-            }
-        }
-        return null;
-    }
+    /// <remarks>Asked every frame by the menu's Delete prompt, so kept per engine rather than searched for.</remarks>
+    public static ScreenNotice? For(GameEngine engine) =>
+        Banners.TryGetValue(engine, out var notice) && !notice.IsDestroyed ? notice : null;
 
     /// <summary>Hides the banner now.</summary>
     public void Hide() => _strip?.SceneObject.SetActive(false);
@@ -99,6 +94,7 @@ public sealed class ScreenNotice : Behaviour
 
         notice._strip = strip;
         notice._label = label;
+        Banners.AddOrUpdate(engine, notice);
         return notice;
     }
 
