@@ -1,5 +1,6 @@
 namespace Slowshot.Engine.Tests.Animation;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class EventTests
 {
     private const string Beats = """

@@ -4,6 +4,7 @@ using Slowshot.Engine.Tests.Harness;
 
 namespace Slowshot.Engine.Tests.Animation;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class ShippedAnimationTests
 {
     /// <summary>The repository's content folder, found upwards from the test binaries.</summary>

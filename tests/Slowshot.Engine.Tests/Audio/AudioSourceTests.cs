@@ -2,6 +2,7 @@ using Slowshot.Engine.Tests.Harness;
 
 namespace Slowshot.Engine.Tests.Audio;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class AudioSourceTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Slowshot.Engine.Tests.Harness;
 
 namespace Slowshot.Engine.Tests.Behavior;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class FrameAllocationTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Slowshot.Engine.Tests.Harness;
 
 namespace Slowshot.Engine.Tests.Particles;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class ParticleEffectTests
 {
     private const float G = 9.81f;

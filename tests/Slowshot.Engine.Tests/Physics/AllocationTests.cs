@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Slowshot.Engine.Tests.Physics;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class AllocationTests
 {
     [Fact]

@@ -4,6 +4,7 @@ using Slowshot.Engine.Tests.Harness;
 namespace Slowshot.Engine.Tests.Rendering;
 
 /// <summary>The registry lists what is switched on, in the order it was switched on, and nothing else.</summary>
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class RenderRegistryTests
 {
     private readonly TestEngine _t = new();

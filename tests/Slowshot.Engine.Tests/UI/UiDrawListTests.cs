@@ -1,5 +1,6 @@
 namespace Slowshot.Engine.Tests.UI;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class UiDrawListTests
 {
     [Fact]

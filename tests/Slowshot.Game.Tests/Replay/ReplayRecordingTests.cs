@@ -4,6 +4,7 @@ using Slowshot.Game.Tests.Results;
 
 namespace Slowshot.Game.Tests.Replay;
 
+[Collection(Harness.AllocationCounting.Name)]
 public sealed class ReplayRecordingTests
 {
     // 400 s over the step: 0.02 s keeps 20,000 frames, 160 s gives 2.5 and so keeps 2 (halves to even).

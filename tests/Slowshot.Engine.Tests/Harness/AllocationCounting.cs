@@ -1,0 +1,12 @@
+namespace Slowshot.Engine.Tests.Harness;
+
+/// <summary>
+/// Test classes that count the bytes their thread allocates run alone, not beside other tests: a
+/// garbage collection started on another thread retires this thread's allocation buffer and can
+/// charge the unused rest of it to the count.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCounting
+{
+    public const string Name = "Allocation counting";
+}
