@@ -15,10 +15,13 @@ internal sealed class PhysicsLevel
     private readonly List<(Transform Transform, Vector3 Start)> _dropped = new();
     private readonly List<PhysicsBody> _droppedBodies = new();
     private readonly List<(PhysicsBody Body, Vector3 Start)> _movers = new();
+    private readonly bool _redrop;
     private int _step;
 
-    public PhysicsLevel()
+    /// <param name="redrop">Whether the props and the ragdoll are dropped again every <see cref="DropPeriodSteps"/>; without, they come to rest and sleep.</param>
+    public PhysicsLevel(bool redrop = true)
     {
+        _redrop = redrop;
         Engine = new GameEngine();
         World = Engine.PhysicsWorld;
         World.Gravity = new Vector3(0, -9, 0);
@@ -80,7 +83,7 @@ internal sealed class PhysicsLevel
     public void Step()
     {
         _step++;
-        if (_step % DropPeriodSteps == 0)
+        if (_redrop && _step % DropPeriodSteps == 0)
         {
             Redrop();
         }

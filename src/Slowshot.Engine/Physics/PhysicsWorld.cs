@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
     private readonly List<Collider> _staticColliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly Dictionary<ulong, Collider> _colliderByShape = new();
+    private JitterPairSet? _pairSet;
     private Vector3 _gravity = DefaultGravity;
     private int _nextColliderId;
 
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         };
         _raycastPre = RaycastPre;
         _raycastPost = RaycastPost;
+        _pairSet = JitterPairSet.TakeOver(Jitter.DynamicTree, engine.Log);
     }
 
     /// <summary>
@@ -67,6 +69,13 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal World Jitter { get; }
 
+    /// <summary>Leaves the broad phase's pair set at the size Jitter2 gives it, as when its internals are not found.</summary>
+    internal void UseJitterPairSetSize()
+    {
+        _pairSet?.Release();
+        _pairSet = null;
+    }
+
     internal EngineLog Log => _engine.Log;
 
     /// <summary>
@@ -86,6 +95,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
         {
             _bodies[i].BeforeStep(stepSeconds, _gravity);
         }
+        _pairSet?.Fit();
         Jitter.Step(stepSeconds, multiThread: false);
         for (int i = 0; i < _bodies.Count; i++)
         {

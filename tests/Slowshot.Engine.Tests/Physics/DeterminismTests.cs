@@ -57,7 +57,7 @@ public sealed class DeterminismTests
         }
     }
 
-    private static ulong Hash(GameEngine engine)
+    internal static ulong Hash(GameEngine engine)
     {
         ulong h = 14695981039346656037UL;
         foreach (var o in engine.Objects.All())
