@@ -26,9 +26,9 @@ internal sealed class JitterPairSet
     // Slots per pair the set is kept at: Jitter2 doubles it past two, to at least 16,384.
     private const int SlotsPerPair = 4;
 
-    // The set shrinks only when it has more than this many times the slots it wants, so a count that goes
-    // up and down by a few pairs does not rehash it back and forth.
-    private const int ShrinkSlack = 2;
+    // The set shrinks only when it has at least this many times the slots it wants, so pairs that
+    // come and go with every landing pile do not reallocate and rehash it again and again.
+    private const int ShrinkSlack = 8;
 
     private static readonly (Members? Found, string? Missing) s_lookup = Find();
 
@@ -36,6 +36,7 @@ internal sealed class JitterPairSet
     private readonly Members _members;
     private object _pairs;
     private Action<int> _resize;
+    private int _chosen;
     private bool _released;
 
     private JitterPairSet(DynamicTree tree, Members members)
@@ -81,7 +82,10 @@ internal sealed class JitterPairSet
         Resize(JitterSlots);
     }
 
-    /// <summary>Slots for the pairs now in the set: grown before Jitter2 would jump to 16,384, shrunk when far too large.</summary>
+    /// <summary>
+    /// Slots for the pairs now in the set: grown before Jitter2 would jump to 16,384, brought back
+    /// when Jitter2 grew it itself (pairs added between steps), shrunk when far too large.
+    /// </summary>
     internal void Fit()
     {
         if (_released)
@@ -94,7 +98,7 @@ internal sealed class JitterPairSet
         {
             wanted *= 2;
         }
-        if (slots < wanted || slots > wanted * ShrinkSlack)
+        if (slots < wanted || (slots > _chosen && slots > wanted) || slots >= wanted * ShrinkSlack)
         {
             Resize(wanted);
         }
@@ -102,6 +106,7 @@ internal sealed class JitterPairSet
 
     private void Resize(int slots)
     {
+        _chosen = slots;
         // Jitter2 replaces the set when its tree filter is set; follow it.
         var pairs = _members.PotentialPairs.GetValue(_tree)!;
         if (!ReferenceEquals(pairs, _pairs))

@@ -20,24 +20,25 @@ public sealed class PairSetTests
         rig.Step();
         Assert.Equal(JitterPairSet.MinimumSlots, Slots(rig));
 
-        // A heap of 20 balls in one spot: every two of them are a potential pair, more than
+        // A heap of 40 balls in one spot: every two of them are a potential pair, more than
         // Jitter2 fits in the small set before it jumps to 16,384 slots.
         var balls = new List<SceneObject>();
-        for (int i = 0; i < 20; i++)
+        for (int i = 0; i < 40; i++)
         {
             balls.Add(rig.Sphere("Ball" + i, new Vector3(i % 3 * 0.1f, 1 + (i * 0.05f), 0), 0.5f));
         }
         rig.Step();
         var (grown, pairs) = rig.World.Jitter.DynamicTree.HashSetInfo;
-        Assert.True(pairs > 150, $"{pairs} pairs");
+        Assert.True(pairs > 500, $"{pairs} pairs");
         Assert.InRange(grown, 4 * pairs, 16 * pairs);
 
         foreach (var ball in balls)
         {
             rig.Engine.Destroy(ball);
         }
+        // Jitter2 prunes the pairs of removed shapes over some steps; the set shrinks on the way.
         rig.Step(2);
-        Assert.Equal(JitterPairSet.MinimumSlots, Slots(rig));
+        Assert.InRange(Slots(rig), JitterPairSet.MinimumSlots, grown / 8);
         Assert.Empty(rig.Engine.Log.Entries);
     }
 
