@@ -55,6 +55,12 @@ public sealed class Transform
     /// <summary>Raised after any local value of this transform changed (not its ancestors').</summary>
     internal int Version { get; private set; }
 
+    /// <summary>
+    /// Raised when the world placement may have changed since it was last read, by a change here
+    /// or up the chain: the same value as at a read means the same placement as then.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -294,6 +300,7 @@ public sealed class Transform
             return;
         }
         _worldDirty = true;
+        PoseVersion++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkWorldDirty();

@@ -23,6 +23,9 @@ public abstract class Collider : Behaviour
     private RigidBody? _staticBody;
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
+    // The transform's pose version when it last held the synced pose: while it is the same, the
+    // transform has not moved and need not be read.
+    private int _syncedPoseVersion = -1;
 
     /// <summary>A trigger does not collide; bodies entering it are reported to both sides.</summary>
     public bool IsTrigger
@@ -175,8 +178,14 @@ public abstract class Collider : Behaviour
     internal void SyncStaticFromTransform()
     {
         var host = _staticBody!;
-        var position = Transform.Position;
-        var rotation = Transform.Rotation;
+        var t = Transform;
+        if (t.PoseVersion == _syncedPoseVersion)
+        {
+            return;
+        }
+        var position = t.Position;
+        var rotation = t.Rotation;
+        _syncedPoseVersion = t.PoseVersion;
         if (position == _syncedPosition && rotation == _syncedRotation)
         {
             return;
@@ -185,8 +194,10 @@ public abstract class Collider : Behaviour
         _syncedRotation = rotation;
         if (PhysicsConversions.IsFinite(position) && PhysicsConversions.IsFinite(rotation))
         {
+            // Orientation first and straight into the body: only the position setter then puts
+            // the shape back into the broad phase, once, for the final pose.
+            host.Data.Orientation = Quaternion.Normalize(rotation).ToJitter();
             host.Position = position.ToJitter();
-            host.Orientation = Quaternion.Normalize(rotation).ToJitter();
         }
     }
 
@@ -246,6 +257,7 @@ public abstract class Collider : Behaviour
         host.AddShape(shape, MassInertiaUpdateMode.Preserve);
         _syncedPosition = position;
         _syncedRotation = rotation;
+        _syncedPoseVersion = Transform.PoseVersion;
         world.AddStaticCollider(this);
         Joined(null, shape, host);
     }

@@ -181,12 +181,17 @@ public sealed partial class PhysicsBody
             return;
         }
         var t = Transform;
+        if (t.PoseVersion == _syncedPoseVersion)
+        {
+            return;
+        }
         var position = t.Position;
         var rotation = t.Rotation;
         if (position != _syncedPosition || rotation != _syncedRotation)
         {
             TeleportTo(position, rotation);
         }
+        _syncedPoseVersion = t.PoseVersion;
     }
 
     internal void BeforeStep(float stepSeconds, Vector3 gravity)
@@ -252,17 +257,19 @@ public sealed partial class PhysicsBody
         var orientation = rb.Orientation;
         bool moved = !Same(position, _bodyPosition) || !Same(orientation, _bodyOrientation);
         // A dynamic body whose transform an ancestor's write-back just moved is put back where physics has it.
-        bool displaced = !isKinematic && (Transform.Position != _syncedPosition || Transform.Rotation != _syncedRotation);
+        var t = Transform;
+        bool displaced = !isKinematic && t.PoseVersion != _syncedPoseVersion
+            && (t.Position != _syncedPosition || t.Rotation != _syncedRotation);
         if (!moved && !displaced)
         {
             return;
         }
         _bodyPosition = position;
         _bodyOrientation = orientation;
-        var t = Transform;
         t.SetPositionAndRotation(position.ToEngine(), orientation.ToEngine());
         _syncedPosition = t.Position;
         _syncedRotation = t.Rotation;
+        _syncedPoseVersion = t.PoseVersion;
     }
 
     private void TeleportTo(Vector3 position, Quaternion rotation)
@@ -275,13 +282,16 @@ public sealed partial class PhysicsBody
             _syncedRotation = rotation;
             return;
         }
+        // Each of Jitter2's pose setters puts every shape of the body back into the broad phase;
+        // the orientation goes in first so that it is done once, for the final pose.
+        rb.Data.Orientation = Quaternion.Normalize(rotation).ToJitter();
         rb.Position = position.ToJitter();
-        rb.Orientation = Quaternion.Normalize(rotation).ToJitter();
         _wakePending = !isKinematic;
         _bodyPosition = rb.Position;
         _bodyOrientation = rb.Orientation;
         _syncedPosition = position;
         _syncedRotation = rotation;
+        _syncedPoseVersion = Transform.PoseVersion;
     }
 
     private void ApplyImpulseNow(Vector3 impulse)

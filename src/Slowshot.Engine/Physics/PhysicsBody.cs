@@ -34,6 +34,9 @@ public sealed partial class PhysicsBody : Component
     private Vector3 _angularVelocity;
     private Vector3 _syncedPosition;
     private Quaternion _syncedRotation;
+    // The transform's pose version when it last held the synced pose: while it is the same, the
+    // transform has not moved and need not be read.
+    private int _syncedPoseVersion = -1;
     private JVector _bodyPosition;
     private JQuaternion _bodyOrientation;
 

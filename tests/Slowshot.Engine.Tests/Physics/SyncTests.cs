@@ -26,6 +26,113 @@ public sealed class SyncTests
         Assert.Equal(velocity.Y - (9f * PhysicsRig.StepSeconds), body.Velocity.Y, 3);
     }
 
+    public static TheoryData<string> Moves => new() { "own", "parent", "grandparent twice", "reparented", "scaled parent" };
+
+    [Theory]
+    [MemberData(nameof(Moves))]
+    public void PoseSetUpTheChain_ReachesTheBodyAndTheStaticCollider_AtTheNextStep(string move)
+    {
+        var rig = new PhysicsRig(Vector3.Zero);
+        var top = rig.Engine.CreateObject("Top");
+        var middle = rig.Engine.CreateObject("Middle", top.Transform);
+        var other = rig.Engine.CreateObject("Other");
+        other.Transform.Position = new Vector3(0, 0, 30);
+        var arm = rig.Box("Arm", new Vector3(0, 0, 1), new Vector3(0.2f, 0.2f, 0.2f), BodyKind.Kinematic, middle.Transform);
+        var post = rig.Box("Post", new Vector3(0, 0, -1), new Vector3(0.2f, 0.2f, 0.2f), BodyKind.Static, middle.Transform);
+        var body = arm.GetComponent<PhysicsBody>()!;
+        rig.Step(2);
+
+        switch (move)
+        {
+            case "own":
+                arm.Transform.LocalPosition += new Vector3(3, 0, 0);
+                post.Transform.LocalPosition += new Vector3(3, 0, 0);
+                break;
+            case "parent":
+                middle.Transform.LocalPosition = new Vector3(3, 0, 0);
+                break;
+            case "grandparent twice":
+                // The second move finds the chain already waiting to be recomputed.
+                top.Transform.Position = new Vector3(1, 0, 0);
+                top.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            case "reparented":
+                middle.Transform.SetParent(other.Transform, keepWorldPlacement: false);
+                other.Transform.Position = new Vector3(3, 0, 0);
+                break;
+            case "scaled parent":
+                top.Transform.Position = new Vector3(3, 0, 0);
+                _ = arm.Transform.Position;
+                _ = post.Transform.Position;
+                middle.Transform.LocalScale = new Vector3(1, 1, 2);
+                break;
+        }
+        float z = move == "scaled parent" ? 2 : 1;
+        rig.Step();
+
+        Geometry.AssertNear(new Vector3(3, 0, z), body.Position, 1e-4f);
+        Assert.True(rig.World.Raycast(new Vector3(3, 5, -z), -Vector3.UnitY, out var hit), "the post should have moved with its transform");
+        Assert.Same(post.GetComponent<BoxCollider>(), hit.Collider);
+    }
+
+    [Fact]
+    public void PoseVersion_ChangesWithEveryMoveUpTheChain_AndWithNothingElse()
+    {
+        var engine = new GameEngine();
+        var top = engine.CreateObject("Top").Transform;
+        var middle = engine.CreateObject("Middle", top).Transform;
+        var leaf = engine.CreateObject("Leaf", middle).Transform;
+        var elsewhere = engine.CreateObject("Elsewhere").Transform;
+        var chain = new[] { top, middle, leaf, elsewhere };
+        var random = new Random(7);
+        var seenPosition = leaf.Position;
+        var seenRotation = leaf.Rotation;
+        int seenVersion = leaf.PoseVersion;
+
+        for (int i = 0; i < 2000; i++)
+        {
+            var t = chain[random.Next(chain.Length)];
+            switch (random.Next(5))
+            {
+                case 0:
+                    t.LocalPosition += new Vector3(random.NextSingle(), 0, 0);
+                    break;
+                case 1:
+                    t.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle());
+                    break;
+                case 2:
+                    t.LocalScale = new Vector3(1 + random.NextSingle(), 1, 1);
+                    break;
+                case 3:
+                    // Reads on the way clean parts of the chain at random.
+                    _ = t.Position;
+                    break;
+                default:
+                    if (t == leaf)
+                    {
+                        seenPosition = leaf.Position;
+                        seenRotation = leaf.Rotation;
+                        seenVersion = leaf.PoseVersion;
+                    }
+                    break;
+            }
+            if (leaf.PoseVersion == seenVersion)
+            {
+                Assert.Equal(seenPosition, leaf.Position);
+                Assert.Equal(seenRotation, leaf.Rotation);
+            }
+        }
+
+        seenVersion = leaf.PoseVersion;
+        _ = leaf.Position;
+        elsewhere.Position += Vector3.One;
+        _ = elsewhere.Position;
+        leaf.SceneObject.Name = "Renamed";
+        Assert.Equal(seenVersion, leaf.PoseVersion);
+        top.Position += Vector3.One;
+        Assert.NotEqual(seenVersion, leaf.PoseVersion);
+    }
+
     [Fact]
     public void KinematicChild_FollowsItsAnimatedParent_AndPushesWhatItMeets()
     {
