@@ -77,26 +77,16 @@ public sealed partial class PhysicsWorld
 
     private void CollectContacts()
     {
+        // Straight from Jitter2's contact buffer, which holds one entry per touching shape pair,
+        // awake or asleep: the cost follows the contacts, not the bodies.
         _pairs.Clear();
-        for (int i = 0; i < _bodies.Count; i++)
+        var contacts = Jitter.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
         {
-            var rb = _bodies[i].JitterBody;
-            if (rb is null)
+            ref var key = ref contacts[i].Key;
+            if (_colliderByShape.TryGetValue(key.Key1, out var first) && _colliderByShape.TryGetValue(key.Key2, out var second))
             {
-                continue;
-            }
-            foreach (var arbiter in rb.Contacts)
-            {
-                // An arbiter between two engine bodies is listed on both; take it from its first body.
-                if (arbiter.Body1 != rb && arbiter.Body1.Tag is PhysicsBody)
-                {
-                    continue;
-                }
-                ref var data = ref arbiter.Handle.Data;
-                if (_colliderByShape.TryGetValue(data.Key.Key1, out var first) && _colliderByShape.TryGetValue(data.Key.Key2, out var second))
-                {
-                    _pairs.Add(new ShapePair(first, second, arbiter, aIsFirstShape: true));
-                }
+                _pairs.Add(new ShapePair(first, second, aIsFirstShape: true));
             }
         }
         _pairs.Sort();
@@ -178,7 +168,7 @@ public sealed partial class PhysicsWorld
                 JVector otherPosition = otherHost.Position;
                 if (NarrowPhase.Overlap(in shape, in other, in hostOrientation, in otherOrientation, in hostPosition, in otherPosition))
                 {
-                    _pairs.Add(new ShapePair(trigger, other.Owner, null, aIsFirstShape: true));
+                    _pairs.Add(new ShapePair(trigger, other.Owner, aIsFirstShape: true));
                 }
             }
         }
@@ -224,9 +214,15 @@ public sealed partial class PhysicsWorld
         _events.Add(new PendingEvent(receiver, isTrigger, contact));
     }
 
-    private static Contact DescribeContact(in ShapePair pair, Collider own, Collider other)
+    private Contact DescribeContact(in ShapePair pair, Collider own, Collider other)
     {
-        var arbiter = pair.Arbiter!;
+        var firstShape = (pair.AIsFirstShape ? pair.A : pair.B).Shape;
+        var secondShape = (pair.AIsFirstShape ? pair.B : pair.A).Shape;
+        if (firstShape is null || secondShape is null || !Jitter.GetArbiter(firstShape.ShapeId, secondShape.ShapeId, out var arbiter))
+        {
+            // Only a pair found touching in this step begins, and it has its arbiter.
+            return new Contact(other.SceneObject, default, default, own.ImpactVelocity - other.ImpactVelocity, other, other.AttachedBody);
+        }
         ref var data = ref arbiter.Handle.Data;
         ref var c = ref data.Contact0;
         if ((data.UsageMask & ContactData.MaskContact0) == 0)

@@ -1,5 +1,3 @@
-using Jitter2.Dynamics;
-
 namespace Slowshot.Engine;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Slowshot.Engine;
 /// </summary>
 internal readonly struct ShapePair : IComparable<ShapePair>
 {
-    public ShapePair(Collider a, Collider b, Arbiter? arbiter, bool aIsFirstShape)
+    public ShapePair(Collider a, Collider b, bool aIsFirstShape)
     {
         // Stored with the lower id first; the arbiter's sides are remembered so normals keep their sense.
         if (a.Id <= b.Id)
@@ -23,15 +21,11 @@ internal readonly struct ShapePair : IComparable<ShapePair>
             B = a;
             AIsFirstShape = !aIsFirstShape;
         }
-        Arbiter = arbiter;
     }
 
     public Collider A { get; }
 
     public Collider B { get; }
-
-    /// <summary>The contact's arbiter; null for a trigger overlap.</summary>
-    public Arbiter? Arbiter { get; }
 
     /// <summary>True when <see cref="A"/> is the arbiter's first shape (the one its normal points away from).</summary>
     public bool AIsFirstShape { get; }
