@@ -24,6 +24,20 @@ public sealed partial class PhysicsWorld
     private HashSet<ObjectPair> _touchingScratch = new();
     private HashSet<ObjectPair> _inTriggers = new();
     private HashSet<ObjectPair> _inTriggersScratch = new();
+    private Dictionary<(int, int), GapMemo> _gaps = new();
+    private Dictionary<(int, int), GapMemo> _gapsScratch = new();
+
+    // The touching collider pairs found in Jitter2's contact buffer, sorted, with the buffer's keys
+    // in its order: while the buffer holds the same keys, the pairs need not be looked up again.
+    private readonly List<ShapePair> _found = new();
+    private readonly List<(ulong, ulong)> _foundKeys = new();
+    private readonly List<ShapePair> _kept = new();
+
+    // Raised when a shape joins or leaves or a touching pair is ended outside the step: what was
+    // found and recounted before no longer holds.
+    private int _contactsVersion;
+    private int _foundVersion = -1;
+    private int _countedVersion = -1;
 
     /// <summary>
     /// Delivers the contact begins and trigger entries of the last step, in a fixed order, to the
@@ -56,6 +70,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Ends at once every touching pair that involves <paramref name="o"/>: its collider left the world.</summary>
     internal void EndPairsOf(SceneObject o)
     {
+        _contactsVersion++;
         Purge(_touching, o);
         Purge(_inTriggers, o);
         if (_lastContactPairs.Count > 0)
@@ -77,58 +92,110 @@ public sealed partial class PhysicsWorld
 
     private void CollectContacts()
     {
-        // Straight from Jitter2's contact buffer, which holds one entry per touching shape pair,
-        // awake or asleep: the cost follows the contacts, not the bodies.
-        _pairs.Clear();
-        var contacts = Jitter.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
-        {
-            ref var key = ref contacts[i].Key;
-            if (_colliderByShape.TryGetValue(key.Key1, out var first) && _colliderByShape.TryGetValue(key.Key2, out var second))
-            {
-                _pairs.Add(new ShapePair(first, second, aIsFirstShape: true));
-            }
-        }
-        _pairs.Sort();
-        _touchingScratch.Clear();
-        for (int i = 0; i < _pairs.Count; i++)
-        {
-            QueueBothWays(_pairs[i], _touchingScratch, _touching, isTrigger: false);
-        }
-        _contactPairsScratch.Clear();
-        _contactPairsScratch.AddRange(_pairs);
-        KeepLingeringPairs();
-        (_touching, _touchingScratch) = (_touchingScratch, _touching);
-        (_lastContactPairs, _contactPairsScratch) = (_contactPairsScratch, _lastContactPairs);
-    }
-
-    /// <summary>Holds last step's pairs that lost their contact but are still within <see cref="LingerDistance"/>.</summary>
-    private void KeepLingeringPairs()
-    {
+        FindContactPairs();
+        // Last step's pairs that lost their contact but are still within LingerDistance.
+        _kept.Clear();
         int now = 0;
         for (int i = 0; i < _lastContactPairs.Count; i++)
         {
             var last = _lastContactPairs[i];
-            while (now < _pairs.Count && _pairs[now].CompareTo(last) < 0)
+            while (now < _found.Count && _found[now].CompareTo(last) < 0)
             {
                 now++;
             }
-            if (now < _pairs.Count && _pairs[now].CompareTo(last) == 0)
+            if (now < _found.Count && _found[now].CompareTo(last) == 0)
             {
                 continue;
             }
             if (last.A.Shape is { } a && last.B.Shape is { } b && !last.A.JoinedAsTrigger && !last.B.JoinedAsTrigger
-                && Gap(a, b) <= LingerDistance)
+                && Gap(last.A.Id, last.B.Id, a, b) <= LingerDistance)
             {
-                // Still touching as far as the game is concerned: no event, the pair stays.
-                QueueBothWays(last, _touchingScratch, _touching, isTrigger: false);
-                _contactPairsScratch.Add(last);
+                _kept.Add(last);
             }
         }
+        (_gaps, _gapsScratch) = (_gapsScratch, _gaps);
+        _gapsScratch.Clear();
+        _contactPairsScratch.Clear();
+        _contactPairsScratch.AddRange(_found);
+        _contactPairsScratch.AddRange(_kept);
         _contactPairsScratch.Sort();
+        if (_countedVersion == _contactsVersion && SamePairs(_contactPairsScratch, _lastContactPairs))
+        {
+            // The same collider pairs touch as in the last step: the same objects touch, and
+            // nothing begins.
+            return;
+        }
+        _touchingScratch.Clear();
+        for (int i = 0; i < _found.Count; i++)
+        {
+            QueueBothWays(_found[i], _touchingScratch, _touching, isTrigger: false);
+        }
+        for (int i = 0; i < _kept.Count; i++)
+        {
+            // Still touching as far as the game is concerned: no event, the pair stays.
+            QueueBothWays(_kept[i], _touchingScratch, _touching, isTrigger: false);
+        }
+        (_touching, _touchingScratch) = (_touchingScratch, _touching);
+        (_lastContactPairs, _contactPairsScratch) = (_contactPairsScratch, _lastContactPairs);
+        _countedVersion = _contactsVersion;
     }
 
-    private static float Gap(ColliderShape a, ColliderShape b)
+    /// <summary>
+    /// The collider pairs of Jitter2's contact buffer, which holds one entry per touching shape
+    /// pair, awake or asleep: the cost follows the contacts, not the bodies, and is only a
+    /// comparison of keys while they stay the same.
+    /// </summary>
+    private void FindContactPairs()
+    {
+        var contacts = Jitter.RawData.Contacts;
+        if (_foundVersion == _contactsVersion && contacts.Length == _foundKeys.Count)
+        {
+            int same = 0;
+            while (same < contacts.Length && _foundKeys[same] == (contacts[same].Key.Key1, contacts[same].Key.Key2))
+            {
+                same++;
+            }
+            if (same == contacts.Length)
+            {
+                return;
+            }
+        }
+        _found.Clear();
+        _foundKeys.Clear();
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var key = ref contacts[i].Key;
+            _foundKeys.Add((key.Key1, key.Key2));
+            if (_colliderByShape.TryGetValue(key.Key1, out var first) && _colliderByShape.TryGetValue(key.Key2, out var second))
+            {
+                _found.Add(new ShapePair(first, second, aIsFirstShape: true));
+            }
+        }
+        _found.Sort();
+        _foundVersion = _contactsVersion;
+    }
+
+    private static bool SamePairs(List<ShapePair> a, List<ShapePair> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (!a[i].SameAs(b[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The distance between two shapes, measured again only when one of them moved: a pair that
+    /// lingers at rest (often asleep) would cost a distance query every step.
+    /// </summary>
+    private float Gap(int idA, int idB, ColliderShape a, ColliderShape b)
     {
         var hostA = a.RigidBody;
         var hostB = b.RigidBody;
@@ -136,7 +203,14 @@ public sealed partial class PhysicsWorld
         JQuaternion qb = hostB.Orientation;
         JVector pa = hostA.Position;
         JVector pb = hostB.Position;
-        return NarrowPhase.Distance(in a, in b, in qa, in qb, in pa, in pb, out _, out _, out _, out float d) ? d : 0f;
+        var key = (idA, idB);
+        if (!_gaps.TryGetValue(key, out var memo) || !memo.Holds(a, b, pa, qa, pb, qb))
+        {
+            float d = NarrowPhase.Distance(in a, in b, in qa, in qb, in pa, in pb, out _, out _, out _, out float distance) ? distance : 0f;
+            memo = new GapMemo(a, b, pa, qa, pb, qb, d);
+        }
+        _gapsScratch[key] = memo;
+        return memo.Gap;
     }
 
     private void CollectTriggerOverlaps()

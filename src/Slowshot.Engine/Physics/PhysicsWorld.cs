@@ -150,6 +150,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal void RegisterShape(ColliderShape shape)
     {
+        _contactsVersion++;
         _colliderByShape[shape.ShapeId] = shape.Owner;
         if (shape.Owner.JoinedAsTrigger)
         {
@@ -159,6 +160,7 @@ public sealed partial class PhysicsWorld : IPhysicsSimulation
 
     internal void UnregisterShape(ColliderShape shape)
     {
+        _contactsVersion++;
         _colliderByShape.Remove(shape.ShapeId);
         _triggers.Remove(shape.Owner);
     }

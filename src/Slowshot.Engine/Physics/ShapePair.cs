@@ -21,7 +21,12 @@ internal readonly struct ShapePair : IComparable<ShapePair>
             B = a;
             AIsFirstShape = !aIsFirstShape;
         }
+        // Ids are positive ints: the pair's order is the order of one number, read without
+        // touching the colliders.
+        _order = ((long)A.Id << 32) | (uint)B.Id;
     }
+
+    private readonly long _order;
 
     public Collider A { get; }
 
@@ -30,9 +35,9 @@ internal readonly struct ShapePair : IComparable<ShapePair>
     /// <summary>True when <see cref="A"/> is the arbiter's first shape (the one its normal points away from).</summary>
     public bool AIsFirstShape { get; }
 
-    public int CompareTo(ShapePair other)
-    {
-        int c = A.Id.CompareTo(other.A.Id);
-        return c != 0 ? c : B.Id.CompareTo(other.B.Id);
-    }
+    public int CompareTo(ShapePair other) => _order.CompareTo(other._order);
+
+    /// <summary>The same colliders, with the same one first in the arbiter.</summary>
+    public bool SameAs(in ShapePair other) =>
+        ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B) && AIsFirstShape == other.AIsFirstShape;
 }
