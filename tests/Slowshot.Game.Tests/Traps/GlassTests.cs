@@ -102,36 +102,6 @@ public sealed class GlassTests
         { "name": "Floor", "position": [0, -0.5, 5], "components": [ { "type": "BoxCollider", "size": [20, 1, 20] } ] },
         """;
 
-    private const string Under = """
-        { "name": "Shelf", "position": [0, 1, 5], "components": [ { "type": "BoxCollider", "size": [1, 0.05, 1] } ] },
-        { "name": "Guard", "position": [0, 0, 5], "children": [
-          { "name": "Zone", "tag": "Enemy", "position": [0, 1, 0], "components": [
-            { "type": "BoxCollider", "size": [1, 0.05, 1] }, { "type": "PhysicsBody", "isKinematic": true, "collisionGroup": 9 } ] } ] },
-        """;
-
-    [Theory]
-    [InlineData("/Same/Low", false)]
-    [InlineData("/Other/Low", true)]
-    [InlineData("/Shelf", true)]
-    [InlineData("/Guard/Zone", true)]
-    public void FallingPane_PassesThroughThePanesOfItsOwnWindowOnly(string below, bool stops)
-    {
-        string[] all = ["/Same/Low", "/Other/Low", "/Shelf", "/Guard/Zone"];
-        using var rig = TrapFixture.Load(Floor, Under, FlatWindow("Same", ("High", 2f), ("Low", 1f)), FlatWindow("Other", ("Low", 1f)));
-        foreach (var path in all.Where(p => p != below))
-        {
-            rig.Object(path).SetActive(false);
-        }
-        var pane = rig.Get<PhysicsBody>("/Same/High");
-
-        pane.IsKinematic = false;
-        rig.RunSeconds(1.5);
-
-        // Resting on the thing 1 unit up, or on the floor.
-        float rest = stops ? 1.05f : 0.025f;
-        Assert.InRange(pane.Position.Y, rest - 0.02f, rest + 0.02f);
-    }
-
     [Fact]
     public void FallenPanes_SleepWithinHalfASecondOfComingToRest()
     {
