@@ -86,5 +86,37 @@ public sealed class GlassTests
         Assert.Equal(breaks, rig.Get<Glass>("/Pane").IsExploded);
     }
 
+    // Windows whose panes lie flat (1 x 1, 0.05 thick) at z 5 over a floor whose top is at y 0.
+    private static string FlatWindow(string name, params (string Pane, float Y)[] panes) => $$"""
+        { "name": "{{name}}", "components": [ { "type": "Window", "glasses": [ {{string.Join(", ", panes.Select(p => $"\"/{name}/{p.Pane}\""))}} ] } ],
+          "children": [ {{string.Join(", ", panes.Select(p => FlatPane(name, p.Pane, p.Y)))}} ] },
+        """;
+
+    private static string FlatPane(string window, string name, float y) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $$"""
+        { "name": "{{name}}", "tag": "Glass", "position": [0, {{y}}, 5], "components": [
+          { "type": "BoxCollider", "size": [1, 0.05, 1] }, { "type": "PhysicsBody", "isKinematic": true },
+          { "type": "Glass", "rb": "/{{window}}/{{name}}", "window": "/{{window}}" } ] }
+        """);
+
+    private const string Floor = """
+        { "name": "Floor", "position": [0, -0.5, 5], "components": [ { "type": "BoxCollider", "size": [20, 1, 20] } ] },
+        """;
+
+    [Fact]
+    public void FallenPanes_SleepWithinHalfASecondOfComingToRest()
+    {
+        using var rig = TrapFixture.Load(Floor, FlatWindow("Window", ("A", 0.5f), ("B", 0.6f)));
+        var panes = new[] { "/Window/A", "/Window/B" }.Select(rig.Get<PhysicsBody>).ToArray();
+
+        rig.Get<Glass>("/Window/A").Explode(panes[0].Position + new Vector3(-4f, 0f, 0f));
+        rig.RunSeconds(0.3);
+        Assert.All(panes, p => Assert.False(p.IsKinematic || p.IsSleeping));
+        rig.RunUntil(() => panes.All(p => p.Velocity.Length() < 0.05f && p.AngularVelocity.Length() < 0.05f), 5, "the panes coming to rest");
+        rig.RunSeconds(0.5);
+
+        Assert.All(panes, p => Assert.True(p.IsSleeping, $"{p.SceneObject.Path} still awake at {p.Position}"));
+        Assert.All(panes, p => Assert.InRange(p.Position.Y, 0f, 0.06f));
+    }
+
     private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
 }

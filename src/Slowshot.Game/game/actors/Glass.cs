@@ -9,6 +9,9 @@ public sealed class Glass : Behaviour
     private const float WindowDelaySeconds = 0.2f;
     private static readonly Vector3 FallOutForce = new(0f, 0f, 200f);
 
+    // A broken pane lies flat once it lands; it need not rest the default second before sleeping.
+    private const float SleepDelaySeconds = 0.3f;
+
     /// <summary>The pane's body.</summary>
     public PhysicsBody? rb;
 
@@ -29,7 +32,7 @@ public sealed class Glass : Behaviour
         _exploded = true;
         if (rb is { IsDestroyed: false })
         {
-            rb.IsKinematic = false;
+            Release(rb);
             rb.AddExplosionForce(BlastForce, pose, BlastRadius);
         }
         StartSequence(BreakWindowLater());
@@ -45,8 +48,17 @@ public sealed class Glass : Behaviour
         _exploded = true;
         if (rb is { IsDestroyed: false })
         {
-            rb.IsKinematic = false;
+            Release(rb);
             rb.AddForce(FallOutForce);
+        }
+    }
+
+    private static void Release(PhysicsBody body)
+    {
+        body.IsKinematic = false;
+        if (body.IsInWorld)
+        {
+            body.SleepDelaySeconds = SleepDelaySeconds;
         }
     }
 
