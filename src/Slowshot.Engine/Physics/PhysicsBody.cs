@@ -262,6 +262,7 @@ public sealed partial class PhysicsBody : Component
         rb.AffectedByGravity = useGravity;
         // No linear damping, so that forces and falls come out as their numbers say.
         rb.Damping = (0f, rb.Damping.angular);
+        ApplySleepDelay();
         UpdateMass();
         world.AddBody(this);
 

@@ -56,10 +56,7 @@ public sealed class Glass : Behaviour
     private static void Release(PhysicsBody body)
     {
         body.IsKinematic = false;
-        if (body.IsInWorld)
-        {
-            body.SleepDelaySeconds = SleepDelaySeconds;
-        }
+        body.SleepDelaySeconds = SleepDelaySeconds;
     }
 
     private IEnumerator<Wait> BreakWindowLater()
