@@ -1,9 +1,16 @@
+using System.Reflection;
+
 namespace Slowshot.Engine;
 
 /// <summary>An array or list of values; a fresh one each build, so builds never share a collection.</summary>
 internal sealed class SequenceValue(Type elementType, bool isList, IReadOnlyList<ValuePlan> items) : ValuePlan
 {
-    private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
+    // A delegate rather than Activator.CreateInstance with a capacity: that call goes through a
+    // reflection stub, which the runtime emits again after a collection drops its caches.
+    private readonly Func<int, System.Collections.IList> _newList = typeof(SequenceValue)
+        .GetMethod(nameof(NewList), BindingFlags.NonPublic | BindingFlags.Static)!
+        .MakeGenericMethod(elementType)
+        .CreateDelegate<Func<int, System.Collections.IList>>();
 
     public IReadOnlyList<ValuePlan> Items => items;
 
@@ -19,7 +26,7 @@ internal sealed class SequenceValue(Type elementType, bool isList, IReadOnlyList
     {
         if (isList)
         {
-            var list = (System.Collections.IList)Activator.CreateInstance(_listType, items.Count)!;
+            var list = _newList(items.Count);
             for (int i = 0; i < items.Count; i++)
             {
                 list.Add(items[i].Create(context, $"{label}[{i}]"));
@@ -33,4 +40,6 @@ internal sealed class SequenceValue(Type elementType, bool isList, IReadOnlyList
         }
         return array;
     }
+
+    private static List<T> NewList<T>(int capacity) => new(capacity);
 }

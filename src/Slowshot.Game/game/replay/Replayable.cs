@@ -13,6 +13,14 @@ public sealed class Replayable : Behaviour
     /// <summary>This object's frames, newest first.</summary>
     public readonly FrameRing<Record> records = new();
 
+    // The record last written in playback, the local pose it gave the transform, and the parent
+    // (and its world pose) that the local pose was worked out under.
+    private Record _posed;
+    private Record _posedLocal;
+    private Transform? _posedParent;
+    private Record _posedUnder;
+    private bool _hasPosed;
+
     // Objects present at load start after every object woke, so the manager has cleared its
     // registry by now; a bullet fired later registers at its own start.
     protected override void OnStart()
@@ -44,16 +52,46 @@ public sealed class Replayable : Behaviour
             t.SetPositionAndRotation(Vector3.Lerp(t.Position, r.position, f), Quaternion.Slerp(t.Rotation, r.rotation, f));
             t.LocalScale = Vector3.Lerp(t.LocalScale, r.scale, f);
         }
-        else
+        else if (!StillPosedAs(t, r))
         {
             t.SetPositionAndRotation(r.position, r.rotation);
             t.LocalScale = r.scale;
+            _posed = r;
+            _posedLocal = LocalPose(t);
+            _posedParent = t.Parent;
+            _posedUnder = ParentPose(t.Parent);
+            _hasPosed = true;
         }
     }
+
+    // Most objects rest through most of a replay. Writing a pose sets the local values from the
+    // record and the parent's world pose alone, so when both are what they were at the last write
+    // and nothing has touched the local values since, the write would change nothing.
+    private bool StillPosedAs(Transform t, in Record r) =>
+        _hasPosed && Same(r, _posed) && Same(LocalPose(t), _posedLocal)
+        && t.Parent == _posedParent && Same(ParentPose(t.Parent), _posedUnder);
+
+    private static Record LocalPose(Transform t) => new(t.LocalPosition, t.LocalScale, t.LocalRotation, active: true);
+
+    private static Record ParentPose(Transform? parent) =>
+        parent is null ? default : new(parent.Position, parent.LossyScale, parent.Rotation, active: true);
+
+    private static bool Same(in Record a, in Record b) =>
+        Same(a.position, b.position) && Same(a.scale, b.scale) && Same(a.rotation, b.rotation);
+
+    // Bit for bit: -0 and 0 compare equal, and a write would set one over the other.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Bits(a.X) == Bits(b.X) && Bits(a.Y) == Bits(b.Y) && Bits(a.Z) == Bits(b.Z) && Bits(a.W) == Bits(b.W);
+
+    private static int Bits(float f) => BitConverter.SingleToInt32Bits(f);
 
     /// <summary>Hands the object over to the replay: its own logic, physics, animation and first collider go off.</summary>
     public void StartReplay()
     {
+        _hasPosed = false;
         var o = SceneObject;
         o.SendNotification("Replay");
         var body = o.GetComponent<PhysicsBody>();
