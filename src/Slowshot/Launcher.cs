@@ -21,6 +21,7 @@ internal static class Launcher
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
+        PhysicsCodeWarmup.Start();
         ContentLibrary library;
         AnimationDefinitions animations;
         SceneList scenes;
@@ -198,6 +199,7 @@ internal static class Launcher
     /// </summary>
     public static int Validate(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
+        PhysicsCodeWarmup.Start();
         LevelValidator validator;
         try
         {
