@@ -21,6 +21,9 @@ internal static class Launcher
 
     public static int Run(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
+        PhysicsCodeWarmup.Start();
+        // Synthesising the sounds needs nothing of the content, so it runs while the content is read and checked.
+        var sounds = Task.Run(GameSounds.CreateAll);
         ContentLibrary library;
         AnimationDefinitions animations;
         SceneList scenes;
@@ -92,7 +95,7 @@ internal static class Launcher
         });
         engine.Animation.Definitions = animations;
         GameSettings.Apply(engine);
-        GameSounds.Register(engine.Audio.Clips);
+        engine.Audio.Clips.AddRange(sounds.GetAwaiter().GetResult());
         SceneMarkers.Install(engine);
         StoredSettingsNotices.Install(engine);
         var adNetwork = IronSource.Of(engine);
@@ -198,6 +201,7 @@ internal static class Launcher
     /// </summary>
     public static int Validate(RunSettings settings, TextWriter output, TextWriter errors, string? contentDirectory)
     {
+        PhysicsCodeWarmup.Start();
         LevelValidator validator;
         try
         {

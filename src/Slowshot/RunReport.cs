@@ -18,8 +18,6 @@ internal sealed record RunReport(
     [property: JsonPropertyName("replayFrames")] long ReplayFrames,
     [property: JsonPropertyName("stored")] IReadOnlyDictionary<string, int> Stored)
 {
-    private static readonly JsonSerializerOptions Options = new() { WriteIndented = false };
-
     public static RunReport Collect(GameEngine engine, RunOutcome outcome)
     {
         var facts = PlayFacts.Read(engine);
@@ -37,5 +35,10 @@ internal sealed record RunReport(
             engine.StoredSettings.Snapshot());
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Options);
+    public string ToJson() => JsonSerializer.Serialize(this, RunReportJson.Default.RunReport);
 }
+
+/// <summary>Writes the report with code made at build time: serialising by reflection compiled about a hundred methods at the end of every run.</summary>
+[JsonSerializable(typeof(RunReport))]
+[JsonSourceGenerationOptions(WriteIndented = false)]
+internal sealed partial class RunReportJson : JsonSerializerContext;
