@@ -22,8 +22,8 @@ internal sealed class SceneTarget : IDisposable
     public static (int Width, int Height) SizeFor(Vector2 window, float scale)
     {
         float kept = float.IsNaN(scale) ? DisplayState.MaxRenderScale : Math.Clamp(scale, DisplayState.MinRenderScale, DisplayState.MaxRenderScale);
-        int width = Math.Max(1, (int)MathF.Round(window.X * kept));
-        int height = Math.Max(1, (int)MathF.Round(window.Y * kept));
+        int width = Math.Max(1, (int)MathF.Round(window.X * kept, MidpointRounding.AwayFromZero));
+        int height = Math.Max(1, (int)MathF.Round(window.Y * kept, MidpointRounding.AwayFromZero));
         return (width, height);
     }
 
