@@ -69,17 +69,18 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
         var bottom = Coordinates.ToRaylib(sky.BottomColor);
-        ClearBackground(bottom);
-        if (sky.TopColor != sky.BottomColor)
+        // The sky covers every pixel, so only depth needs clearing under it.
+        if (!DepthClear.TryClear())
         {
-            // The sky is opaque and untextured: no blending and no texture reads across the whole screen.
-            BeginShaderMode(_flat.Shader);
-            Rlgl.DisableColorBlend();
-            DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Coordinates.ToRaylib(sky.TopColor), bottom);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
-            EndShaderMode();
+            ClearBackground(bottom);
         }
+        // Opaque and untextured: no blending and no texture reads across the whole screen.
+        BeginShaderMode(_flat.Shader);
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Coordinates.ToRaylib(sky.TopColor), bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        EndShaderMode();
     }
 
     private void SetLight(DirectionalLight? light)
