@@ -9,13 +9,16 @@ namespace Slowshot.Engine.Raylib;
 /// Draws what <see cref="GameEngine.Rendering"/> lists after a frame: the sky, then the 3D scene
 /// from the main camera with our lit shader. Static renderers are baked into merged meshes,
 /// rebuilt only when <see cref="RenderRegistry.StaticVersion"/> moves; every other renderer is one
-/// draw. Reads the engine and never changes it.
+/// draw. Opaque surfaces are drawn with blending off: their colour replaces what is behind them
+/// anyway, and a software renderer then need not read the pixels it covers. Reads the engine and
+/// never changes it.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
     private static readonly RlColor NoSkyColor = new(40, 44, 52, 255);
 
     private readonly LitShader _shader = new();
+    private readonly FlatShader _flat = new();
     private readonly PrimitiveLibrary _primitives = new();
     private readonly StaticBatch _static = new();
     private readonly ParticleDrawer _particles = new();
@@ -37,9 +40,11 @@ internal sealed class SceneDrawer : IDisposable
         SetLight(scene.Light);
         _static.Update(scene);
         _shader.SetTint(RlColor.White);
+        Rlgl.DisableColorBlend();
         _static.Draw(_shader.Material);
         DrawMeshRenderers(scene.MeshRenderers, view.Position);
         DrawMultiPartRenderers(scene.MultiPartRenderers, view.Position);
+        Rlgl.EnableColorBlend();
         DrawSeeThrough();
         LineDrawer.Draw(scene.LineRenderers, view.Position);
         MarkerDrawer.Draw(markers);
@@ -52,10 +57,11 @@ internal sealed class SceneDrawer : IDisposable
         _particles.Dispose();
         _static.Dispose();
         _primitives.Dispose();
+        _flat.Dispose();
         _shader.Dispose();
     }
 
-    private static void DrawSky(Sky? sky, Vector2 screen)
+    private void DrawSky(Sky? sky, Vector2 screen)
     {
         if (sky is null)
         {
@@ -63,11 +69,18 @@ internal sealed class SceneDrawer : IDisposable
             return;
         }
         var bottom = Coordinates.ToRaylib(sky.BottomColor);
-        ClearBackground(bottom);
-        if (sky.TopColor != sky.BottomColor)
+        // The sky covers every pixel, so only depth needs clearing under it.
+        if (!DepthClear.TryClear())
         {
-            DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Coordinates.ToRaylib(sky.TopColor), bottom);
+            ClearBackground(bottom);
         }
+        // Opaque and untextured: no blending and no texture reads across the whole screen.
+        BeginShaderMode(_flat.Shader);
+        Rlgl.DisableColorBlend();
+        DrawRectangleGradientV(0, 0, (int)screen.X, (int)screen.Y, Coordinates.ToRaylib(sky.TopColor), bottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        EndShaderMode();
     }
 
     private void SetLight(DirectionalLight? light)

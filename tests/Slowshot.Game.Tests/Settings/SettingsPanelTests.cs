@@ -24,7 +24,7 @@ public sealed class SettingsPanelTests : IDisposable
             taps.Tap(rig, Find(rig, "/Menu UI/Play View/Settings Button"));
             var panel = PanelOf(rig);
             Assert.True(panel.IsOpen);
-            Assert.Equal(["On", "100%", "100%", "100%", "1.00x", "Off", "Off"], Values(rig));
+            Assert.Equal(["On", "100%", "100%", "100%", "1.00x", "Off", "Off", "100%"], Values(rig));
 
             TapTimes(taps, rig, "Master Volume/Minus", 2);
             TapTimes(taps, rig, "Music Volume/Minus", 5);
@@ -32,7 +32,9 @@ public sealed class SettingsPanelTests : IDisposable
             TapTimes(taps, rig, "Steering/Plus", 2);
             TapTimes(taps, rig, "Fullscreen/Switch", 1);
             TapTimes(taps, rig, "Frame Rate/Switch", 1);
-            Assert.Equal(["On", "80%", "50%", "90%", "1.50x", "On", "On"], Values(rig));
+            TapTimes(taps, rig, "Render Scale/Minus", 2);
+            Assert.Equal(["On", "80%", "50%", "90%", "1.50x", "On", "On", "50%"], Values(rig));
+            Assert.Equal(0.5f, rig.Engine.Display.RenderScale);
             AssertInForce(rig.Engine, 0.8f, 0.5f, 0.9f, fullscreen: true);
 
             int closed = 0;
@@ -50,8 +52,9 @@ public sealed class SettingsPanelTests : IDisposable
             Assert.Equal(1.5f, GameSettings.SteeringSensitivity(rig.Engine));
             AssertInForce(rig.Engine, 0.8f, 0.5f, 0.9f, fullscreen: true);
             Assert.True(rig.Engine.Display.ShowFrameRate);
+            Assert.Equal(0.5f, rig.Engine.Display.RenderScale);
             PanelOf(rig).Open();
-            Assert.Equal(["On", "80%", "50%", "90%", "1.50x", "On", "On"], Values(rig));
+            Assert.Equal(["On", "80%", "50%", "90%", "1.50x", "On", "On", "50%"], Values(rig));
         }
     }
 

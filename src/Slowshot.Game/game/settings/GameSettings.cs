@@ -2,10 +2,11 @@ using Slowshot.Engine;
 
 /// <summary>
 /// The player's settings, kept in the engine's stored settings beside the progress: master, music
-/// and effects volume, fullscreen, steering sensitivity and the frame-rate counter. Stored
-/// settings hold integers, so volumes and the sensitivity are kept in hundredths; a value edited
-/// out of range by hand reads as the nearest allowed one. <see cref="Apply"/> hands them to the
-/// engine's audio and display; the setters apply what they change at once.
+/// and effects volume, fullscreen, steering sensitivity, the frame-rate counter and the render
+/// scale. Stored settings hold integers, so volumes, the sensitivity and the render scale are kept
+/// in hundredths; a value edited out of range by hand reads as the nearest allowed one.
+/// <see cref="Apply"/> hands them to the engine's audio and display; the setters apply what they
+/// change at once.
 /// </summary>
 public static class GameSettings
 {
@@ -15,6 +16,7 @@ public static class GameSettings
     public const string SensitivityKey = "settings_steeringSensitivity";
     public const string ShowFrameRateKey = "settings_showFrameRate";
     public const string FullscreenKey = WindowPlacement.FullscreenKey;
+    public const string RenderScaleKey = "settings_renderScale";
 
     /// <summary>The mute the main menu's sound button stores: 1 is muted.</summary>
     public const string MutedKey = "sound_Muted";
@@ -40,6 +42,16 @@ public static class GameSettings
 
     public static bool Fullscreen(GameEngine engine) => Flag(engine, FullscreenKey);
 
+    /// <summary>The fraction of the window's size the 3D scene is drawn at; 1 (the default) draws it at full size.</summary>
+    public static float RenderScale(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        int stored = engine.StoredSettings.GetInt(RenderScaleKey, Hundredths);
+        int min = (int)(DisplayState.MinRenderScale * Hundredths);
+        int max = (int)(DisplayState.MaxRenderScale * Hundredths);
+        return Math.Clamp(stored, min, max) / (float)Hundredths;
+    }
+
     public static bool ShowFrameRate(GameEngine engine) => Flag(engine, ShowFrameRateKey);
 
     /// <summary>True while the sound is muted, whatever the volumes say.</summary>
@@ -64,6 +76,14 @@ public static class GameSettings
         engine.Display.Fullscreen = fullscreen;
     }
 
+    public static void SetRenderScale(GameEngine engine, float scale)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        float kept = Math.Clamp(float.IsNaN(scale) ? 1f : scale, DisplayState.MinRenderScale, DisplayState.MaxRenderScale);
+        engine.StoredSettings.SetInt(RenderScaleKey, (int)MathF.Round(kept * Hundredths));
+        engine.Display.RenderScale = RenderScale(engine);
+    }
+
     public static void SetShowFrameRate(GameEngine engine, bool show)
     {
         SetFlag(engine, ShowFrameRateKey, show);
@@ -77,7 +97,7 @@ public static class GameSettings
         engine.Audio.ListenerVolume = muted ? 0f : 1f;
     }
 
-    /// <summary>Hands every stored setting to the engine: volumes and mute to its audio, fullscreen and the counter to its display.</summary>
+    /// <summary>Hands every stored setting to the engine: volumes and mute to its audio, fullscreen, the counter and the render scale to its display.</summary>
     public static void Apply(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
@@ -85,6 +105,7 @@ public static class GameSettings
         engine.Audio.ListenerVolume = Muted(engine) ? 0f : 1f;
         engine.Display.Fullscreen = Fullscreen(engine);
         engine.Display.ShowFrameRate = ShowFrameRate(engine);
+        engine.Display.RenderScale = RenderScale(engine);
     }
 
     private static void ApplyVolumes(GameEngine engine)

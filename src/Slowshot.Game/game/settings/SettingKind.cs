@@ -8,4 +8,5 @@ public enum SettingKind
     SteeringSensitivity,
     Fullscreen,
     ShowFrameRate,
+    RenderScale,
 }

@@ -4,12 +4,13 @@ using Slowshot.Engine;
 /// One row of the settings panel: shows its setting's value as text (and, for a level, as a bar)
 /// and changes it when its buttons call <see cref="Decrease"/>, <see cref="Increase"/> or
 /// <see cref="Toggle"/>. Levels move in steps (a tenth of the volume, a quarter of the
-/// sensitivity), so a pointer, a key or a gamepad sets exactly the same values.
+/// sensitivity or of the render scale), so a pointer, a key or a gamepad sets exactly the same values.
 /// </summary>
 public sealed class SettingRow : Behaviour
 {
     public const float VolumeStep = 0.1f;
     public const float SensitivityStep = 0.25f;
+    public const float RenderScaleStep = 0.25f;
 
     public SettingKind setting;
 
@@ -86,6 +87,11 @@ public sealed class SettingRow : Behaviour
             case SettingKind.Fullscreen:
                 text = OnOff(engine.Display.Fullscreen);
                 break;
+            case SettingKind.RenderScale:
+                float scale = GameSettings.RenderScale(engine);
+                fill = (scale - DisplayState.MinRenderScale) / (DisplayState.MaxRenderScale - DisplayState.MinRenderScale);
+                text = Percent(scale);
+                break;
             default:
                 text = OnOff(GameSettings.ShowFrameRate(engine));
                 break;
@@ -119,6 +125,9 @@ public sealed class SettingRow : Behaviour
                 break;
             case SettingKind.SteeringSensitivity:
                 GameSettings.SetSteeringSensitivity(engine, Stepped(GameSettings.SteeringSensitivity(engine), SensitivityStep, direction));
+                break;
+            case SettingKind.RenderScale:
+                GameSettings.SetRenderScale(engine, Stepped(GameSettings.RenderScale(engine), RenderScaleStep, direction));
                 break;
             default:
                 bool on = direction > 0;
