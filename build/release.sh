@@ -33,9 +33,9 @@ packages="${NUGET_PACKAGES:-$(dotnet nuget locals global-packages --list | sed '
 packages="${packages%/}"
 mkdir -p artifacts
 
-# The version of a package as Directory.Packages.props pins it.
+# The version of a package as Directory.Packages.props pins it (an exact pin is written [x.y.z]).
 pinned() {
-  sed -n "s|.*<PackageVersion Include=\"$1\" Version=\"\([^\"]*\)\".*|\1|p" Directory.Packages.props
+  sed -n "s|.*<PackageVersion Include=\"$1\" Version=\"\[\{0,1\}\([^]\"]*\)\]\{0,1\}\".*|\1|p" Directory.Packages.props
 }
 
 # Copies a package's licence texts into DIR as NAME.*; a package that ships only a licence
