@@ -8,6 +8,7 @@ using Slowshot.Sdks.Firebase;
 namespace Slowshot.Game.Tests.MainMenu;
 
 /// <summary>Skipping the boot scene's wait with a press or a key, once the services are up.</summary>
+[Collection(SharedServiceContainer.Name)]
 public sealed class BootSkipTests
 {
     private const string BootScene = """
