@@ -118,7 +118,7 @@ public sealed partial class PhysicsWorld
         _contactPairsScratch.Clear();
         _contactPairsScratch.AddRange(_found);
         _contactPairsScratch.AddRange(_kept);
-        _contactPairsScratch.Sort();
+        _contactPairsScratch.Sort(ShapePair.Order);
         if (_countedVersion == _contactsVersion && SamePairs(_contactPairsScratch, _lastContactPairs))
         {
             // The same collider pairs touch as in the last step: the same objects touch, and
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
                 _found.Add(new ShapePair(first, second, aIsFirstShape: true));
             }
         }
-        _found.Sort();
+        _found.Sort(ShapePair.Order);
         _foundVersion = _contactsVersion;
     }
 
@@ -246,7 +246,7 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        _pairs.Sort();
+        _pairs.Sort(ShapePair.Order);
         _inTriggersScratch.Clear();
         for (int i = 0; i < _pairs.Count; i++)
         {

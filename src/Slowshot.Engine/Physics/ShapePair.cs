@@ -37,6 +37,13 @@ internal readonly struct ShapePair : IComparable<ShapePair>
 
     public int CompareTo(ShapePair other) => _order.CompareTo(other._order);
 
+    /// <summary>
+    /// The pairs' order as a delegate, for sorting. A plain Sort() would go through the sort helper
+    /// the runtime makes by reflection for a comparable struct, which no ahead-of-time image holds,
+    /// so every cold run compiled it just in time and ran it unoptimised.
+    /// </summary>
+    public static readonly Comparison<ShapePair> Order = static (x, y) => x._order.CompareTo(y._order);
+
     /// <summary>The same colliders, with the same one first in the arbiter.</summary>
     public bool SameAs(in ShapePair other) =>
         ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B) && AIsFirstShape == other.AIsFirstShape;

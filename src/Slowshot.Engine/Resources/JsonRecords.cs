@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Slowshot.Engine;
 
@@ -14,6 +15,12 @@ public static class JsonRecords
 
     /// <summary>The record the text describes; invalid JSON throws <see cref="JsonException"/>.</summary>
     public static T? FromJson<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
+
+    /// <summary>
+    /// The same reading through a serialiser generated at build time, which a cold run need not
+    /// build by reflection; <paramref name="info"/> must come from a context with the same options.
+    /// </summary>
+    public static T? FromJson<T>(string json, JsonTypeInfo<T> info) => JsonSerializer.Deserialize(json, info);
 
     public static string ToJson<T>(T value) => JsonSerializer.Serialize(value, Options);
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Slowshot.Engine;
 
@@ -37,6 +38,13 @@ public sealed class ResourceStore
     {
         var text = LoadText(name);
         return text is null ? null : JsonRecords.FromJson<T>(text);
+    }
+
+    /// <summary>The same as <see cref="LoadAsset{T}(string)"/>, read through a generated serialiser.</summary>
+    public T? LoadAsset<T>(string name, JsonTypeInfo<T> info) where T : class
+    {
+        var text = LoadText(name);
+        return text is null ? null : JsonRecords.FromJson(text, info);
     }
 
     private string? FindFile(string name)

@@ -15,7 +15,7 @@ internal static class ServiceConfigurationsReader
 
     public static ServiceConfigurations Read(string text, EngineLog log)
     {
-        var raw = JsonRecords.FromJson<RawSwitches>(text);
+        var raw = JsonRecords.FromJson(text, ServiceJson.Default.RawSwitches);
         var read = new ServiceConfigurations();
         if (raw?.configs is not { } entries)
         {
@@ -109,7 +109,7 @@ internal static class ServiceConfigurationsReader
     }
 
     /// <summary>The file's shape with its entries left unread, so that each can be checked on its own.</summary>
-    private sealed class RawSwitches
+    internal sealed class RawSwitches
     {
         public JsonElement[]? configs { get; set; }
     }

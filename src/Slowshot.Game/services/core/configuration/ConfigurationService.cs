@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Korvane.Stratakit.Core.Configuration;
 
@@ -28,7 +29,10 @@ public sealed class ConfigurationService
         TConfiguration? asset = null;
         try
         {
-            asset = engine.Resources.LoadAsset<TConfiguration>(marker.Name);
+            // The services' own configuration classes have generated readers; any other class is read by reflection.
+            asset = ServiceJson.Default.GetTypeInfo(typeof(TConfiguration)) is JsonTypeInfo<TConfiguration> generated
+                ? engine.Resources.LoadAsset(marker.Name, generated)
+                : engine.Resources.LoadAsset<TConfiguration>(marker.Name);
         }
         catch (JsonException)
         {
