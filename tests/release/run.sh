@@ -50,12 +50,14 @@ if [[ -n "$dotnet_home" ]] && unshare --mount true 2>/dev/null; then
 else
   echo "release check: note: the installed .NET stays visible (no mount namespace); only PATH is reduced"
 fi
+# Variables the next run() gets on top of its bare environment.
+extra_env=()
 run() {
   if ((hide_dotnet)); then
     (cd "$work/elsewhere" && unshare --mount sh -c 'mount --bind "$1" "$2" && shift 2 && exec "$@"' sh \
-      "$work/empty" "$dotnet_home" env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "$game" "$@")
+      "$work/empty" "$dotnet_home" env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "${extra_env[@]}" "$game" "$@")
   else
-    (cd "$work/elsewhere" && env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "$game" "$@")
+    (cd "$work/elsewhere" && env -i HOME="$work/home" PATH="$work/no-tools" DISPLAY="$display" "${extra_env[@]}" "$game" "$@")
   fi
 }
 if (cd "$work/elsewhere" && env -i PATH="$work/no-tools" sh -c 'command -v dotnet' >/dev/null 2>&1); then
@@ -75,9 +77,18 @@ version="$(run --version)" || fail "--version failed"
 run --validate >"$work/out" 2>"$work/err" || fail "--validate failed"
 grep -qx "20 levels checked: 20 pass, 0 fail" "$work/out" || fail "--validate printed: $(cat "$work/out")"
 
+# The runtime lists every method it compiles just in time: the ahead-of-time image must hold the
+# service configuration readers and the contact pair sort, which reflection would build at run time.
+extra_env=(DOTNET_JitStdOutFile="$work/jit.txt" DOTNET_JitDisasmSummary=1)
 run --headless --scene 2 --play "$solution" --until result --report - --data-dir "$work/headless" \
   >"$work/out" 2>"$work/err" || fail "the headless level 1 run failed"
+extra_env=()
 grep -q '"panel":"success"' "$work/out" || fail "headless level 1 did not end on the success panel: $(cat "$work/out")"
+[[ -s "$work/jit.txt" ]] || fail "the runtime wrote no list of just-in-time compiled methods"
+if reflected="$(grep -E 'ReflectionEmitCachingMemberAccessor|GenericArraySortHelper`1\[Slowshot\.' "$work/jit.txt")"; then
+  fail "a cold level 1 run built JSON readers or sort helpers by reflection:
+$(head -n 5 <<<"$reflected")"
+fi
 
 Xvfb "$display" -screen 0 1280x720x24 -nolisten tcp >/dev/null 2>&1 &
 xvfb=$!
