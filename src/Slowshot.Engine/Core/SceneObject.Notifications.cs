@@ -6,7 +6,7 @@ namespace Slowshot.Engine;
 public sealed partial class SceneObject
 {
     // Methods of a type never change, so one process-wide cache is safe to share between engines.
-    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> NotificationMethods = new();
+    private static readonly ConcurrentDictionary<(Type, string, bool), MethodInfo?> NotificationMethods = new(NotificationKeyComparer.Instance);
 
     /// <summary>
     /// Calls the method named <paramref name="name"/> (public or not, without parameters) on every
@@ -65,5 +65,17 @@ public sealed partial class SceneObject
         }
         // A one-argument send also reaches a method that takes nothing.
         return hasArgument ? FindReceiver(type, name, hasArgument: false) : null;
+    }
+
+    // The runtime's default comparer for this tuple is made by reflection, which every cold run
+    // compiled just in time and then ran unoptimised on every notification.
+    private sealed class NotificationKeyComparer : IEqualityComparer<(Type, string, bool)>
+    {
+        public static readonly NotificationKeyComparer Instance = new();
+
+        public bool Equals((Type, string, bool) x, (Type, string, bool) y) =>
+            x.Item1 == y.Item1 && string.Equals(x.Item2, y.Item2, StringComparison.Ordinal) && x.Item3 == y.Item3;
+
+        public int GetHashCode((Type, string, bool) key) => HashCode.Combine(key.Item1, key.Item2, key.Item3);
     }
 }
