@@ -118,5 +118,23 @@ public sealed class GlassTests
         Assert.All(panes, p => Assert.InRange(p.Position.Y, 0f, 0.06f));
     }
 
+    [Fact]
+    public void PaneThatSlipsFarBelowTheGround_IsHeldOutOfSight_InsteadOfFallingAwakeForever()
+    {
+        // No floor under the window: the pane drops into the void.
+        using var rig = TrapFixture.Load(TrapFixture.Pane("Pane", new Vector3(0f, 2f, 5f), "/Window"), TrapFixture.Window("Window", "Pane"));
+        var body = rig.Get<PhysicsBody>("/Pane");
+
+        rig.Get<Glass>("/Pane").Explode(body.Position + new Vector3(0f, 0f, -30f));
+        rig.RunSeconds(0.5);
+        Assert.True(body.Falling());
+        rig.RunSeconds(2.5);
+
+        // Free fall would have taken it 44 units down by now.
+        Assert.True(body.IsKinematic);
+        Assert.InRange(body.Position.Y, -3.5f, -3f);
+        Assert.Equal(Vector3.Zero, body.Velocity);
+    }
+
     private static Vector2 Flat(Vector3 v) => Vector2.Normalize(new Vector2(v.X, v.Z));
 }

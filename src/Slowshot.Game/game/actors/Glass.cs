@@ -18,6 +18,10 @@ public sealed class Glass : Behaviour
     /// <summary>The window the pane belongs to.</summary>
     public Window? window;
 
+    // A broken pane this far below the ground has slipped through it and would fall, awake, for
+    // the rest of the level: it is held where it is, out of sight.
+    private const float LostBelowY = -3f;
+
     private bool _exploded;
 
     /// <summary>True once the pane has broken.</summary>
@@ -50,6 +54,14 @@ public sealed class Glass : Behaviour
         {
             Release(rb);
             rb.AddForce(FallOutForce);
+        }
+    }
+
+    protected override void OnPhysicsStep()
+    {
+        if (_exploded && rb is { IsDestroyed: false, IsKinematic: false, IsInWorld: true } && rb.Position.Y < LostBelowY)
+        {
+            rb.IsKinematic = true;
         }
     }
 
