@@ -3,6 +3,7 @@ using Korvane.Stratakit.Core;
 using Korvane.Stratakit.Firebase;
 using Slowshot.Engine;
 using Slowshot.Game.Tests.Harness;
+using Slowshot.Game.Tests.Services.Core;
 using Slowshot.Sdks.Firebase;
 
 namespace Slowshot.Game.Tests.MainMenu;
@@ -11,6 +12,10 @@ namespace Slowshot.Game.Tests.MainMenu;
 [Collection(SharedServiceContainer.Name)]
 public sealed class BootSkipTests
 {
+    // A service test that left its class list behind would give this boot scene's container other
+    // services (no dependency check), up at once.
+    public BootSkipTests() => ServiceRig.ResetStatics();
+
     private const string BootScene = """
         { "scene": "Boot Fixture", "objects": [ { "template": "services/bootstrap" }, { "name": "Boot", "components": [ { "type": "Initialize" } ] } ] }
         """;

@@ -151,10 +151,14 @@ internal sealed class FirebaseRig : IDisposable
     /// <summary>Waits, running no frame, until <paramref name="done"/> holds.</summary>
     public static void WaitUntil(Func<bool> done, string what) => Assert.True(SpinWait.SpinUntil(done, Patience), "not reached: " + what);
 
-    /// <summary>Runs frames until the dependency check has reported and the services have acted on it.</summary>
+    /// <summary>
+    /// Waits until the dependency check has reported, then runs the one frame in which the services
+    /// act on it. The check answers on a worker thread; running frames while waiting would let the
+    /// services act in a frame of the wait now and then, one frame earlier than the callers expect.
+    /// </summary>
     public void RunUntilChecked()
     {
-        RunUntil(() => Checker.IsFinishedChecking, "the dependency check reported");
+        WaitUntil(() => Checker.IsFinishedChecking, "the dependency check reported");
         RunFrames(1);
     }
 
