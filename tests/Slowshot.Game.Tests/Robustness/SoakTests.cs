@@ -9,6 +9,8 @@ namespace Slowshot.Game.Tests.Robustness;
 /// Every level played to its win many times over in one process: what one play leaves behind
 /// (static instances, caches, event handlers) must not pile up from play to play.
 /// </summary>
+// The heap it weighs is the whole process's: tests running beside it would count too.
+[Collection(AllocationCounting.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
     private const int Loops = 50;
