@@ -1,8 +1,11 @@
 namespace Slowshot.Engine;
 
 /// <summary>Replaces a file so that a kill at any moment leaves either the old or the new complete file.</summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
+    /// <summary>Writes <paramref name="bytes"/> over <paramref name="path"/> through a temp file beside it (the file name with ".tmp" added).</summary>
+    public static void Replace(string path, ReadOnlySpan<byte> bytes) => Replace(path, path + ".tmp", bytes);
+
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="tempPath"/>, forces it to disk and renames it over <paramref name="path"/>.</summary>
     /// <remarks>
     /// The temp file must sit in the same directory as the target so the rename stays within one

@@ -42,6 +42,9 @@ public sealed partial class StoredSettings
         LockPath = FilePath + ".lock";
     }
 
+    /// <summary>The player's data directory: the settings file and the player's own folders live in it.</summary>
+    public string DataDirectory => _dataDirectory;
+
     /// <summary>The settings file: settings.json in the data directory.</summary>
     public string FilePath { get; }
 
