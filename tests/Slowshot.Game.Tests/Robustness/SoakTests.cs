@@ -7,9 +7,12 @@ namespace Slowshot.Game.Tests.Robustness;
 
 /// <summary>
 /// Every level played to its win many times over in one process: what one play leaves behind
-/// (static instances, caches, event handlers) must not pile up from play to play.
+/// (static instances, caches, event handlers) must not pile up from play to play, and no play's
+/// engine may outlive it once the game's single-instance statics let go of the latest.
 /// </summary>
-// The heap it weighs is the whole process's: tests running beside it would count too.
+// The heap it weighs is the whole process's: tests running beside it would count too, and so would
+// the engines that earlier tests left in the game's single-instance statics (one CI run saw the heap
+// step between 43 and 162 MB as the plays replaced those statics), so they are let go first.
 [Collection(AllocationCounting.Name)]
 public sealed class SoakTests(ITestOutputHelper output)
 {
@@ -24,14 +27,18 @@ public sealed class SoakTests(ITestOutputHelper output)
             .ToArray();
         long firstHeap = 0;
         long lastHeap = 0;
+        var engines = new List<(int Loop, int BuildIndex, WeakReference Engine)>();
         var clock = Stopwatch.StartNew();
         for (int loop = 1; loop <= Loops; loop++)
         {
             foreach (var (buildIndex, script) in solutions)
             {
-                PlayToWin(buildIndex, script, loop);
+                engines.Add((loop, buildIndex, PlayToWin(buildIndex, script, loop)));
             }
+            ReleaseSingleInstances();
             long heap = GC.GetTotalMemory(forceFullCollection: true);
+            var alive = engines.Where(e => e.Engine.IsAlive).Select(e => $"loop {e.Loop}, build index {e.BuildIndex}").ToList();
+            Assert.True(alive.Count == 0, $"after loop {loop}, engines of finished plays are still reachable: {string.Join("; ", alive.Take(5))}");
             if (loop == 1)
             {
                 firstHeap = heap;
@@ -48,12 +55,24 @@ public sealed class SoakTests(ITestOutputHelper output)
             $"the managed heap grew from {firstHeap / 1024} KiB after the first loop to {lastHeap / 1024} KiB after loop {Loops}");
     }
 
-    private static void PlayToWin(int buildIndex, InputScript script, int loop)
+    // The game keeps one instance of each manager in a static field, replaced by the next scene's; that
+    // holds the latest play alive by design, and the engines of earlier tests the same way.
+    private static void ReleaseSingleInstances()
+    {
+        GameManager.instance = null;
+        MainMenuManager.instance = null;
+        SoundManager.instance = null;
+        ReplayManager.instance = null;
+        CameraController.instance = null;
+    }
+
+    private static WeakReference PlayToWin(int buildIndex, InputScript script, int loop)
     {
         using var rig = GameRig.Shipped(buildIndex, script);
         rig.RunUntil(() => Level(rig) is { } l && (IsShown(l.successPanel) || IsShown(l.failedPande)), maxSeconds: 60, what: "a result panel");
         Assert.True(IsShown(Level(rig)!.successPanel), $"loop {loop}: the solution of build index {buildIndex} lost");
         Assert.DoesNotContain(rig.Log.Entries, e => e.Level == LogLevel.Error);
+        return new WeakReference(rig.Engine);
     }
 
     private static GameManager? Level(GameRig rig) =>
