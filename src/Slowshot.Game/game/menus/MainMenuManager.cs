@@ -17,6 +17,9 @@ public sealed class MainMenuManager : Behaviour
 
     /// <summary>The level pages, in page order.</summary>
     public List<MenuPage> pages = [];
+
+    /// <summary>The page of the player's own levels; its rectangle follows the shipped pages' in <see cref="pagesTrans"/>.</summary>
+    public MyLevelsPage? myLevels;
     public UiText? pageNumber;
 
     /// <summary>The level-selection view; swipes are read only while it is active.</summary>
@@ -89,9 +92,17 @@ public sealed class MainMenuManager : Behaviour
             {
                 holding++;
             }
-            return Math.Min(count, holding);
+            // The My levels page shows even when empty (it says how to fill it), once every shipped page is there.
+            bool withOwn = myLevels is not null && holding == pages.Count;
+            return Math.Min(count, holding + (withOwn ? 1 : 0));
         }
     }
+
+    /// <summary>The strip index of the My levels page, or null when the menu has none.</summary>
+    internal int? MyLevelsPageIndex => myLevels is not null && pages.Count < PageCount ? pages.Count : null;
+
+    /// <summary>True when the menu was asked to open on the My levels page; known from the wake on.</summary>
+    internal bool OpensOnMyLevels { get; private set; }
 
     /// <summary>The strip this menu glides, or null when it lacks a strip or the two pages that measure the step.</summary>
     internal UiRect? MovedStrip => holder is not null && pagesTrans.Length >= 2 && pagesTrans[0] is not null && pagesTrans[1] is not null ? holder : null;
@@ -103,7 +114,7 @@ public sealed class MainMenuManager : Behaviour
     {
         if (pageNumber is not null)
         {
-            pageNumber.Text = "Page " + (id + 1);
+            pageNumber.Text = id == MyLevelsPageIndex ? "My levels" : "Page " + (id + 1);
         }
     }
 
@@ -171,6 +182,8 @@ public sealed class MainMenuManager : Behaviour
         {
             pages[i]?.Init(i);
         }
+        myLevels?.Init();
+        OpensOnMyLevels = LevelPagesRequest.WantsMyLevels(Engine);
         ShowPageNumber(0);
         bool muted = Engine.StoredSettings.GetInt(MutedKey) == 1;
         Engine.Audio.ListenerVolume = muted ? 0f : 1f;
@@ -198,6 +211,10 @@ public sealed class MainMenuManager : Behaviour
         if (LevelPagesRequest.Take(Engine))
         {
             ShowLevelPages();
+            if (OpensOnMyLevels && MyLevelsPageIndex is { } own)
+            {
+                OpenPage(own);
+            }
         }
     }
 
