@@ -38,7 +38,7 @@ public sealed class SharedLevelFileTests
         LevelCheck.Install(rig.Engine, new MarkerCheck());
         rig.RunFrames(2);
 
-        var first = SharedLevelFile.ImportDropped(rig.Engine, shared);
+        var first = SharedLevelFile.ImportDropped(rig.Engine, [shared]).Single();
         var again = SharedLevelFile.Import(rig.Engine, shared);
 
         Assert.True(first.Imported);

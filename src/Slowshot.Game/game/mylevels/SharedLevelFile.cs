@@ -22,6 +22,9 @@ public static class SharedLevelFile
     /// <summary>The most a thumbnail may hold, unpacked.</summary>
     public const int MaxThumbnailBytes = 2 << 20;
 
+    /// <summary>The most files imported from one drop onto the window.</summary>
+    public const int MaxDroppedAtOnce = 4;
+
     /// <summary>More entries than this and the file is not read at all.</summary>
     public const int MaxEntries = 16;
 
@@ -105,16 +108,26 @@ public static class SharedLevelFile
         return Install(engine, contents, shown);
     }
 
-    /// <summary>Imports a file dropped onto the window, says what happened on screen, and shows a new level on the My levels page at once.</summary>
-    public static ImportResult ImportDropped(GameEngine engine, string path)
+    /// <summary>
+    /// Imports files dropped onto the window, says on screen what happened to each (the first
+    /// <see cref="MaxDroppedAtOnce"/>; more are left alone), and shows new levels on an open My levels page at once.
+    /// </summary>
+    public static IReadOnlyList<ImportResult> ImportDropped(GameEngine engine, IReadOnlyList<string> paths)
     {
-        var result = Import(engine, path);
-        ScreenNotice.Show(engine, result.Line);
-        if (result.Imported && MainMenuManager.For(engine)?.myLevels is { } page)
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(paths);
+        var results = paths.Take(MaxDroppedAtOnce).Select(path => Import(engine, path)).ToList();
+        var lines = results.Select(r => r.Line).ToList();
+        if (paths.Count > MaxDroppedAtOnce)
+        {
+            lines.Add($"{paths.Count - MaxDroppedAtOnce} more files left alone: drop at most {MaxDroppedAtOnce} at once");
+        }
+        ScreenNotice.Show(engine, string.Join('\n', lines));
+        if (results.Any(r => r.Imported) && MainMenuManager.For(engine)?.myLevels is { } page)
         {
             page.Init();
         }
-        return result;
+        return results;
     }
 
     private static ImportResult Install(GameEngine engine, Contents contents, string shown)
