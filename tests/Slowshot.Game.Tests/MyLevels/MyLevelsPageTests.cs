@@ -55,6 +55,35 @@ public sealed class MyLevelsPageTests
     }
 
     [Fact]
+    public void Page_WithMoreLevelsThanButtons_TurnsThroughThemWithTheArrows_BeforeLeavingThePage()
+    {
+        using var files = new PlayerLevelFiles();
+        for (int i = 1; i <= 11; i++)
+        {
+            files.Write($"level_{i:D2}.json", $$"""{ "scene": "Mine {{i}}", "objects": [] }""");
+        }
+        using var rig = GameRig.Shipped(MenuScene, dataDirectory: files.DataDirectory);
+        rig.RunFrames(2);
+        var menu = MainMenuManager.For(rig.Engine)!;
+        menu.ShowLevelPages();
+        menu.GoRight();
+        menu.GoRight();
+        rig.RunFrames(1);
+        var buttons = menu.myLevels!.levels;
+        Assert.Equal("My levels 1/2", menu.pageNumber!.Text);
+        Assert.True(menu.rightButton!.ActiveSelf);
+
+        menu.GoRight();
+        rig.RunFrames(1);
+        Assert.Equal("My levels 2/2", menu.pageNumber.Text);
+        Assert.Equal(["Mine 9", "Mine 10", "Mine 11"], buttons.Where(b => b.SceneObject.ActiveSelf).Select(b => b.levelNumberText!.Text));
+        Assert.False(menu.rightButton.ActiveSelf);
+        buttons[2].OnClickMe();
+        rig.RunFrames(1);
+        Assert.Equal("levels/level_11", rig.Engine.ActiveScene.Name);
+    }
+
+    [Fact]
     public void Page_WithNoLevels_SaysHowToGetSome_AndWhereTheFolderIs()
     {
         using var files = new PlayerLevelFiles();

@@ -109,12 +109,15 @@ public sealed class MainMenuManager : Behaviour
 
     private int LastPage => Math.Max(0, PageCount - 1);
 
+    // The arrows turn through the player's levels in sets while the My levels page shows.
+    private bool OnMyLevels => myLevels is not null && currentPage == MyLevelsPageIndex;
+
     /// <summary>Sets the page label; <paramref name="id"/> 0 reads "Page 1".</summary>
     public void ShowPageNumber(int id)
     {
         if (pageNumber is not null)
         {
-            pageNumber.Text = id == MyLevelsPageIndex ? "My levels" : "Page " + (id + 1);
+            pageNumber.Text = id == MyLevelsPageIndex && myLevels is not null ? myLevels.Label : "Page " + (id + 1);
         }
     }
 
@@ -131,6 +134,11 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Bound to the left arrow.</summary>
     public void GoLeft()
     {
+        if (OnMyLevels && myLevels!.ShowEarlier())
+        {
+            ShowPageNumber(currentPage);
+            return;
+        }
         if (currentPage > 0)
         {
             currentPage--;
@@ -141,6 +149,11 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Bound to the right arrow.</summary>
     public void GoRight()
     {
+        if (OnMyLevels && myLevels!.ShowMore())
+        {
+            ShowPageNumber(currentPage);
+            return;
+        }
         if (currentPage < LastPage)
         {
             currentPage++;
@@ -236,7 +249,7 @@ public sealed class MainMenuManager : Behaviour
             ReadSwipe();
         }
         leftButton?.SetActive(currentPage > 0);
-        rightButton?.SetActive(currentPage < LastPage);
+        rightButton?.SetActive(currentPage < LastPage || (OnMyLevels && myLevels!.HasMore));
     }
 
     private void MoveStrip()
