@@ -14,7 +14,7 @@ public sealed class Levels : Behaviour
     private const int MaxCaptionLength = 24;
     private const int MaxStateLineLength = 56;
 
-    /// <summary>The button's caption: "Lvl " and the level's number, whatever the level's progress.</summary>
+    /// <summary>The button's caption: "Lvl " and the level's number, whatever the level's progress; a player level's name on the My levels page.</summary>
     public UiText? levelNumberText;
 
     /// <summary>The line under the caption that names the progress: locked, open or won.</summary>
@@ -106,6 +106,8 @@ public sealed class Levels : Behaviour
             bkgColor.Color = tint;
         }
         state = level.IsBroken ? Locked : Math.Max(Open, Engine.StoredSettings.GetInt(level.StateKey));
+        // A button shows one level after another as the page turns through them.
+        SetText(stateText, "");
         ShowProgress();
         if (level.IsBroken)
         {
