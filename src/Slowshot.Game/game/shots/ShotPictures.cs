@@ -70,9 +70,11 @@ public static class ShotPictures
             var encoder = new GifEncoder
             {
                 // A palette per frame follows the scene as the camera turns; no dithering keeps
-                // flat faces flat, which also packs far smaller.
+                // flat faces flat, which also packs far smaller. Octree rather than Wu: measured
+                // four times faster here (2.7 s against 11.8 s for 160 frames), for a file a
+                // quarter larger.
                 ColorTableMode = GifColorTableMode.Local,
-                Quantizer = new WuQuantizer(new QuantizerOptions { Dither = null }),
+                Quantizer = new OctreeQuantizer(new QuantizerOptions { Dither = null }),
             };
             using var stream = new MemoryStream();
             image.SaveAsGif(stream, encoder);
