@@ -118,17 +118,21 @@ public sealed class SavedShotTests
         button.OnClick.Invoke();
     }
 
-    // The worker takes real time, so frames go on with short sleeps until the notice shows.
+    // The worker takes real time, so frames go on with short sleeps until the notice says how it went.
     private static string WaitForNotice(GameRig rig)
     {
         var clock = Stopwatch.StartNew();
+        bool sawSaving = false;
         string? text;
-        while ((text = ScreenNotice.For(rig.Engine)?.Text) is null)
+        while ((text = ScreenNotice.For(rig.Engine)?.Text) is null or ReplayShot.SavingText)
         {
+            sawSaving |= text is not null;
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "no notice after 60 s");
             rig.RunFrames(1);
             Thread.Sleep(2);
         }
+        // The press was answered at once, before the files were there.
+        Assert.True(sawSaving, "no notice while the shot was being saved");
         return text;
     }
 }

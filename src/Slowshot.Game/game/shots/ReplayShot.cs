@@ -30,6 +30,9 @@ public sealed class ReplayShot : IFrameSystem
     /// <summary>The key that saves the shot: G for GIF, free everywhere in a level.</summary>
     public const Key SaveKey = Key.G;
 
+    /// <summary>What the notice says from the press until the files are written.</summary>
+    public const string SavingText = "Saving the shot...";
+
     private static readonly ConditionalWeakTable<GameEngine, ReplayShot> Shots = new();
 
     private readonly GameEngine _engine;
@@ -83,6 +86,8 @@ public sealed class ReplayShot : IFrameSystem
             return ShotRequest.NothingToSave;
         }
         _saveWanted = true;
+        // Drawing and encoding take a few seconds; the press is answered at once.
+        ScreenNotice.Show(_engine, SavingText);
         if (Film is { IsComplete: true, Count: > 0 })
         {
             StartWriting();
