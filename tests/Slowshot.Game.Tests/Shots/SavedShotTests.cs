@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SixLabors.ImageSharp;
 using Slowshot.Engine;
 using Slowshot.Game.Tests.Harness;
+using Slowshot.Game.Tests.Pause;
 
 namespace Slowshot.Game.Tests.Shots;
 
@@ -14,6 +15,7 @@ public sealed class SavedShotTests
 
     [Theory]
     [InlineData("success button")]
+    [InlineData("pad focus on the success panel")]
     [InlineData("replay button")]
     [InlineData("key during replay")]
     [InlineData("key on success panel")]
@@ -21,7 +23,8 @@ public sealed class SavedShotTests
     {
         bool byKey = how.StartsWith("key", StringComparison.Ordinal);
         bool duringReplay = how.Contains("replay", StringComparison.Ordinal);
-        using var rig = GameRig.Shipped(LevelThree, Script(byKey ? (duringReplay ? DuringReplay : 530) : null));
+        var input = new LiveInput(Script(byKey ? (duringReplay ? DuringReplay : 530) : null));
+        using var rig = GameRig.Shipped(LevelThree, input.Script);
         rig.RunFrames(2);
         var level = GameManager.For(rig.Engine)!;
         var shots = PlayerFolders.ShotsFolder(rig.Engine);
@@ -31,8 +34,9 @@ public sealed class SavedShotTests
             Assert.Equal(States.Replay, level.state);
             if (!byKey)
             {
-                Click(level, "Replay/Save Shot Button");
-                Click(level, "Replay/Save Shot Button");
+                input.Tap(rig, Node(level, "Replay/Save Shot Button"));
+                AssertAnsweredAtOnce(rig);
+                input.Tap(rig, Node(level, "Replay/Save Shot Button"));
             }
             var shot = ReplayShot.For(rig.Engine)!;
             // Asked for, but the replay's frames are not all there yet.
@@ -41,10 +45,23 @@ public sealed class SavedShotTests
             Assert.False(Directory.Exists(shots) && Directory.EnumerateFiles(shots).Any(), "written before the replay ended");
         }
         rig.RunUntil(() => level.successPanel is { ActiveSelf: true }, what: "the success panel");
-        if (!duringReplay && !byKey)
+        rig.RunFrames(60);
+        var saveButton = Node(level, "Success Panel/Card/Save Shot Button");
+        if (how == "success button")
         {
-            Click(level, "Success Panel/Card/Save Shot Button");
-            Click(level, "Success Panel/Card/Save Shot Button");
+            input.Tap(rig, saveButton);
+            AssertAnsweredAtOnce(rig);
+            input.Tap(rig, saveButton);
+        }
+        else if (how.StartsWith("pad", StringComparison.Ordinal))
+        {
+            // Up from the row below reaches it, and the pad's press presses it, as for the row's buttons.
+            rig.Engine.Ui.Focus(Node(level, "Success Panel/Card/Levels Button").GetComponent<UiButton>());
+            input.Key(rig, Key.GamepadDpadUp);
+            Assert.Same(saveButton.GetComponent<UiButton>(), rig.Engine.Ui.FocusedButton);
+            input.Key(rig, Key.GamepadSouth);
+            AssertAnsweredAtOnce(rig);
+            input.Key(rig, Key.GamepadSouth);
         }
 
         var notice = WaitForNotice(rig);
@@ -111,28 +128,27 @@ public sealed class SavedShotTests
         return InputScript.Parse(json, "level_03 solution");
     }
 
-    private static void Click(GameManager level, string path)
+    // Drawing and encoding take seconds; the press is answered before the files are there.
+    private static void AssertAnsweredAtOnce(GameRig rig)
     {
-        var button = level.Transform.Find("UI/" + path)?.SceneObject.GetComponent<UiButton>();
-        Assert.NotNull(button);
-        button.OnClick.Invoke();
+        Assert.Equal(ReplayShot.SavingText, ScreenNotice.For(rig.Engine)?.Text);
+        Assert.True(ReplayShot.For(rig.Engine)!.IsBusy);
     }
+
+    private static SceneObject Node(GameManager level, string path) =>
+        level.Transform.Find("UI/" + path)?.SceneObject ?? throw new InvalidOperationException("no " + path);
 
     // The worker takes real time, so frames go on with short sleeps until the notice says how it went.
     private static string WaitForNotice(GameRig rig)
     {
         var clock = Stopwatch.StartNew();
-        bool sawSaving = false;
         string? text;
         while ((text = ScreenNotice.For(rig.Engine)?.Text) is null or ReplayShot.SavingText)
         {
-            sawSaving |= text is not null;
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(60), "no notice after 60 s");
             rig.RunFrames(1);
             Thread.Sleep(2);
         }
-        // The press was answered at once, before the files were there.
-        Assert.True(sawSaving, "no notice while the shot was being saved");
         return text;
     }
 }
