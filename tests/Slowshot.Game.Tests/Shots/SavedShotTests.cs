@@ -80,6 +80,22 @@ public sealed class SavedShotTests
     }
 
     [Fact]
+    public void SaveShot_AskedDuringAReplayThatIsLeft_IsGivenUp_SoTheNextLevelsPressCounts()
+    {
+        using var rig = GameRig.Shipped(LevelThree, Script(null));
+        rig.RunUntil(() => rig.Engine.Time.FrameCount >= DuringReplay, what: "the replay");
+        var shot = ReplayShot.For(rig.Engine)!;
+        Assert.Equal(ShotRequest.Queued, shot.Request());
+
+        GameManager.For(rig.Engine)!.Restart();
+        rig.RunSeconds(1);
+
+        Assert.False(shot.IsBusy);
+        Assert.Equal(ShotRequest.NothingToSave, shot.Request());
+        Assert.False(Directory.Exists(PlayerFolders.ShotsFolder(rig.Engine)) && Directory.EnumerateFiles(PlayerFolders.ShotsFolder(rig.Engine)).Any());
+    }
+
+    [Fact]
     public void SaveShot_BeforeAnyReplay_WritesNothing()
     {
         using var rig = GameRig.Shipped(LevelThree);

@@ -77,11 +77,12 @@ public sealed class ReplayShot : IFrameSystem
     /// <summary>Asks for the shot of the replay: written now if the replay has ended, else when it does.</summary>
     public ShotRequest Request()
     {
+        FollowReplay();
         if (IsBusy)
         {
             return ShotRequest.Busy;
         }
-        if (Film is not { Count: > 0 } && !IsFilming)
+        if (!IsFilming && Film is not { IsComplete: true, Count: > 0 })
         {
             return ShotRequest.NothingToSave;
         }
@@ -95,9 +96,6 @@ public sealed class ReplayShot : IFrameSystem
         }
         return ShotRequest.Queued;
     }
-
-    /// <summary>Waits for the shot being written, if any; for runs that end right after asking.</summary>
-    public void WaitForWriting() => _writing?.Wait();
 
     public void Advance(EngineTime time)
     {
@@ -130,21 +128,32 @@ public sealed class ReplayShot : IFrameSystem
     private bool CanSaveNow() =>
         IsFilming || (Film is { IsComplete: true } && GameManager.For(_engine) is { successPanel.IsActiveInHierarchy: true });
 
-    private void FilmReplay(EngineTime time)
+    /// <summary>
+    /// Starts a new film when another replay has begun. A save still waiting for a replay that
+    /// will never end (its level was left) is given up, so the next press is not refused.
+    /// </summary>
+    private void FollowReplay()
     {
         var replay = ReplayManager.Current(_engine);
-        if (replay is null || !replay.replayStarted)
+        if (_saveWanted && _filmed is not null && replay != _filmed && Film is { IsComplete: false })
         {
-            return;
+            _saveWanted = false;
+            _filmed = null;
         }
-        if (!ReferenceEquals(replay, _filmed))
+        if (replay is { replayStarted: true } && !ReferenceEquals(replay, _filmed))
         {
             _filmed = replay;
             _lastFilmedStep = -ReplayFilm.StepsPerFrame;
             Film = new ReplayFilm(_engine.ActiveScene.Name, replay.DecisiveStep);
         }
-        var film = Film!;
-        if (film.IsComplete)
+    }
+
+    private void FilmReplay(EngineTime time)
+    {
+        FollowReplay();
+        var replay = _filmed;
+        var film = Film;
+        if (replay is null || film is null || film.IsComplete || replay != ReplayManager.Current(_engine))
         {
             return;
         }
