@@ -40,4 +40,5 @@ public enum Key
     GamepadDpadLeft,
     GamepadDpadRight,
     P,
+    G,
 }
