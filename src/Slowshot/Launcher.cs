@@ -94,6 +94,7 @@ internal static class Launcher
             Input = recorder ?? input,
         });
         engine.Animation.Definitions = animations;
+        LevelCheck.Install(engine, new ValidatorLevelCheck(new LevelValidator(library, animations, scenes)));
         GameSettings.Apply(engine);
         engine.Audio.Clips.AddRange(sounds.GetAwaiter().GetResult());
         SceneMarkers.Install(engine);
