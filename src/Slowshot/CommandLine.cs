@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -124,10 +124,15 @@ internal static class CommandLine
             HelpName = "FILE.png",
             CustomParser = OptionValues.Text("--check-image", "must be a PNG file"),
         };
-        var validate = new Option<bool>("--validate")
+        var validate = new Option<string?>("--validate")
         {
             Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it "
-                + "with three marks under the seed it carries (exit 0), else print one line per fault and exit 1.",
+                + "with three marks under the seed it carries (exit 0), else print one line per fault and exit 1. "
+                + "With FILE, check only that level file, wherever it lies, with the solution beside it: NAME.solution.json "
+                + "in its folder, or for a file in a scenes folder the matching ../solutions/NAME.json.",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? null : r.Tokens[0].Value,
         };
         var seeds = new Option<int?>("--seeds")
         {
@@ -175,7 +180,9 @@ internal static class CommandLine
         {
             error = "--fps paces the window; it cannot be used with --headless.";
         }
-        if (error is null && parsed.GetValue(seeds) is not null && !parsed.GetValue(validate))
+        bool validating = parsed.GetResult(validate) is { Implicit: false };
+        var validateFile = parsed.GetValue(validate);
+        if (error is null && parsed.GetValue(seeds) is not null && !validating)
         {
             error = "--seeds only says how many seeds --validate tries.";
         }
@@ -183,7 +190,11 @@ internal static class CommandLine
         {
             error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
         }
-        if (error is null && parsed.GetValue(validate))
+        if (error is null && validateFile is not null && parsed.GetValue(seeds) is not null)
+        {
+            error = "--seeds sweeps the levels of the scene list; it cannot be used with --validate FILE.";
+        }
+        if (error is null && validating)
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
             Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage];
@@ -221,7 +232,8 @@ internal static class CommandLine
             AudioDump = parsed.GetValue(audioDump),
             AdNetwork = parsed.GetValue(adNetwork),
             DebugLog = parsed.GetValue(debugLog),
-            Validate = parsed.GetValue(validate),
+            Validate = validating,
+            ValidateFile = validateFile,
             Seeds = parsed.GetValue(seeds),
         };
         if (settings.Validate)

@@ -84,19 +84,49 @@ internal sealed class LevelValidator
         return check.Lines;
     }
 
-    /// <summary>The build index of the scene list's level read from <paramref name="file"/>, or null when it is no such level.</summary>
-    public int? BuildIndexOf(string file)
+    /// <summary>
+    /// The scene list's entry read from <paramref name="file"/>, or from a copy of that file with the
+    /// same name and bytes (the repository's content folder beside the build's); null for any other file.
+    /// </summary>
+    public SceneEntry? ListedSceneOf(string file)
     {
         string full = Path.GetFullPath(file);
-        for (int index = FirstLevel; index < _scenes.Count; index++)
+        string root = Path.GetDirectoryName(_library.ContentDirectory) ?? "";
+        byte[]? bytes = null;
+        foreach (var entry in _scenes.Ordered.Concat(_scenes.ByNameOnly))
         {
-            if (_scenes.Find(index)!.Content is ContentScene scene
-                && string.Equals(Path.GetFullPath(Path.Combine(Path.GetDirectoryName(_library.ContentDirectory) ?? "", scene.Source)), full, StringComparison.Ordinal))
+            if (entry.Content is not ContentScene scene)
             {
-                return index;
+                continue;
+            }
+            string listed = Path.GetFullPath(Path.Combine(root, scene.Source));
+            if (string.Equals(listed, full, StringComparison.Ordinal))
+            {
+                return entry;
+            }
+            if (string.Equals(Path.GetFileName(listed), Path.GetFileName(full), StringComparison.Ordinal) && File.Exists(listed))
+            {
+                bytes ??= File.ReadAllBytes(full);
+                if (bytes.AsSpan().SequenceEqual(File.ReadAllBytes(listed)))
+                {
+                    return entry;
+                }
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The fault lines, led by <paramref name="label"/>, of a scene the list loads by name only
+    /// (a test level), played as the game loads it, with the solution at <paramref name="solutionPath"/>.
+    /// </summary>
+    public IReadOnlyList<string> ValidateNamedScene(SceneEntry entry, string label, string solutionPath)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var check = new LevelFaults(label);
+        var solution = ReadSolution(solutionPath, solutionPath, check);
+        Run(_scenes, entry, engine => engine.LoadScene(entry.Name), solution, solutionPath, seed: null, check);
+        return check.Lines;
     }
 
     /// <summary>
@@ -226,12 +256,12 @@ internal sealed class LevelValidator
         {
             if (engine.LastSceneLoadError is { } loadFault)
             {
-                check.Add($"scene \"{entry.Name}\"", "does not load: " + loadFault.Message);
+                check.Add($"scene \"{SceneName(entry)}\"", "does not load: " + loadFault.Message);
                 explained.Add(loadFault.Message);
             }
             else
             {
-                check.Add($"scene \"{entry.Name}\"", "has no level controller (GameManager)");
+                check.Add($"scene \"{SceneName(entry)}\"", "has no level controller (GameManager)");
             }
             return false;
         }
@@ -272,6 +302,19 @@ internal sealed class LevelValidator
             CheckPlayerRoute(engine, level, check);
         }
         return controllerFaults.Count == 0;
+    }
+
+    // The scene's own name: a level checked beside a listed scene of the same name is listed under another.
+    private static string SceneName(SceneEntry entry)
+    {
+        try
+        {
+            return entry.Content is ContentScene scene ? scene.Name : entry.Name;
+        }
+        catch (ContentException)
+        {
+            return entry.Name;
+        }
     }
 
     // A rig without its camera never gets this far: that is a fault of the scene file, found at load.
