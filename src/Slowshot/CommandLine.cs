@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--write-schemas DIR] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -141,10 +141,18 @@ internal static class CommandLine
             CustomParser = OptionValues.Int("--seeds", 1, int.MaxValue, $"must be a whole number from 1 to {int.MaxValue}"),
         };
 
+        var writeSchemas = new Option<string?>("--write-schemas")
+        {
+            Description = "Only write the JSON Schemas of the content files (scene, template, scene list, input script), made from the loader's rules, "
+                + "into DIR (the content's schemas folder is where the shipped files point), and exit.",
+            HelpName = "DIR",
+            CustomParser = OptionValues.Text("--write-schemas", "must be a folder"),
+        };
+
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -210,6 +218,15 @@ internal static class CommandLine
         if (parsed.GetValue(checkImage) is { } image)
         {
             return ImageCheck.Run(image, output, errors);
+        }
+        if (parsed.GetValue(writeSchemas) is { } schemaFolder)
+        {
+            Option[] others = [.. root.Options.Where(o => o != writeSchemas && o is not HelpOption and not VersionOption)];
+            if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
+            {
+                return BadInput($"--write-schemas only writes the schemas; it cannot be used with {other.Name}.", errors);
+            }
+            return SchemaWriter.Run(schemaFolder, output, errors, contentDirectory);
         }
 
         var settings = new RunSettings
