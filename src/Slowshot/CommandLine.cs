@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--write-schemas DIR] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--watch] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--write-schemas DIR] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -80,6 +80,11 @@ internal static class CommandLine
             Description = $"Load the start scene N times, {SceneReloads.FramesPerLoad} frames each (with --play: the script each time, until {SceneReloads.FramesPerLoad} frames after the result), printing the resident memory after each load to standard error; then stop.",
             HelpName = "N",
             CustomParser = OptionValues.Int("--reload-scene", 1, int.MaxValue, $"must be a number of loads from 1 to {int.MaxValue}"),
+        };
+        var watch = new Option<bool>("--watch")
+        {
+            Description = "In the window, load the playing scene again when its file changes on disk (looked at "
+                + "four times a second), keeping the camera's view; a file that no longer loads leaves the scene playing and shows the fault.",
         };
         var record = new Option<string?>("--record")
         {
@@ -152,7 +157,7 @@ internal static class CommandLine
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas, watch,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -188,6 +193,10 @@ internal static class CommandLine
         {
             error = "--fps paces the window; it cannot be used with --headless.";
         }
+        if (error is null && isHeadless && parsed.GetValue(watch))
+        {
+            error = "--watch reloads the scene in the window; it cannot be used with --headless.";
+        }
         bool validating = parsed.GetResult(validate) is { Implicit: false };
         var validateFile = parsed.GetValue(validate);
         if (error is null && parsed.GetValue(seeds) is not null && !validating)
@@ -205,7 +214,7 @@ internal static class CommandLine
         if (error is null && validating)
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, watch];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -249,6 +258,7 @@ internal static class CommandLine
             AudioDump = parsed.GetValue(audioDump),
             AdNetwork = parsed.GetValue(adNetwork),
             DebugLog = parsed.GetValue(debugLog),
+            Watch = parsed.GetValue(watch),
             Validate = validating,
             ValidateFile = validateFile,
             Seeds = parsed.GetValue(seeds),

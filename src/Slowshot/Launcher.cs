@@ -135,6 +135,7 @@ internal static class Launcher
                 CollectFrameStats = settings.FrameStats,
                 FixedFrameSeconds = script is not null ? HeadlessRunner.FrameSeconds : null,
                 Reloads = reloads,
+                Watch = settings.Watch ? new SceneFileWatch() : null,
                 IconPath = Path.Combine(library.ContentDirectory, WindowIcon.FileName),
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });

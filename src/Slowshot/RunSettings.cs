@@ -54,6 +54,9 @@ internal sealed record RunSettings
     /// <summary>Print debug lines to standard error as well.</summary>
     public bool DebugLog { get; init; }
 
+    /// <summary>Load the playing scene again when its file changes on disk; window runs only.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Check every level and its stored solution instead of playing.</summary>
     public bool Validate { get; init; }
 

@@ -113,7 +113,7 @@ public sealed class ContentLibrary
         {
             throw new ContentException($"{source}: no such file");
         }
-        var scene = new ContentScene(this, source, () => ReadText(file, source));
+        var scene = new ContentScene(this, source, () => ReadText(file, source), Path.GetFullPath(file));
         _scenes.Add(relativePath, scene);
         return scene;
     }
