@@ -11,7 +11,7 @@ namespace Slowshot.Tests.Validation;
 /// </summary>
 public sealed class ContentSchemaTests
 {
-    private static readonly string Repository = FindRepository();
+    private static readonly string Repository = RepositoryFolder.Find();
     private static readonly string Content = Path.Combine(Repository, "content");
     private static readonly Lazy<IReadOnlyDictionary<string, string>> Generated =
         new(() => ContentSchemas.Generate(new ContentLibrary(Content, ComponentAssemblies.All)));
@@ -86,6 +86,19 @@ public sealed class ContentSchemaTests
         {
             yield return $"{relative}: {problem}";
         }
+    }
+
+    [Theory]
+    [InlineData("crate_yard.json", ContentSchemas.Scene)]
+    [InlineData("crate_yard.solution.json", ContentSchemas.InputScript)]
+    public void DocumentedExampleLevel_PassesItsSchema(string file, string schema)
+    {
+        var path = Path.Combine(Repository, "docs", "example-level", file);
+        var text = File.ReadAllText(path);
+
+        Assert.Equal([], Problems(schema, text));
+        var reference = JsonNode.Parse(text)!["$schema"]!.GetValue<string>();
+        Assert.Equal(Path.Combine(Content, ContentSchemas.Folder, schema), Path.GetFullPath(Path.Combine(Path.GetDirectoryName(path)!, reference)));
     }
 
     // Each a shipped-looking record with one slip the loader refuses; the schema must refuse it too.
@@ -176,15 +189,5 @@ public sealed class ContentSchemaTests
             File.WriteAllText(Path.Combine(copy.Directory, "build.json"), text);
             new ContentLibrary(copy.Directory, ComponentAssemblies.All).LoadSceneList();
         }
-    }
-
-    private static string FindRepository()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Slowshot.sln")))
-        {
-            folder = folder.Parent;
-        }
-        return folder?.FullName ?? throw new InvalidOperationException("the tests run outside the repository: no Slowshot.sln above " + AppContext.BaseDirectory);
     }
 }

@@ -61,6 +61,15 @@ public sealed class ValidateFileTests : IDisposable
         Assert.Equal(["Level 10 (build index 11): /Decoy (tag \"Enemy\"): carries no BodyPart: a bullet hit there reaches no enemy"], Lines(errors));
     }
 
+    // The level docs/levels.md walks through, with its solution beside it.
+    [Fact]
+    public void DocumentedExampleLevel_Passes()
+    {
+        var (exit, output, errors) = Run(["--validate", Path.Combine(RepositoryFolder.Find(), "docs", "example-level", "crate_yard.json")]);
+
+        Assert.Equal((0, "1 level checked: 1 pass, 0 fail", ""), (exit, output.Trim(), errors));
+    }
+
     [Theory]
     [InlineData("missing.json", "no such file")]
     [InlineData("", "is a folder; give a level file")]

@@ -162,7 +162,7 @@ public static class ContentSchemas
             ["properties"] = new JsonObject
             {
                 ["x"] = Fraction(0, 1, "Screen fraction from the left."),
-                ["y"] = Fraction(0, 1, "Screen fraction from the top."),
+                ["y"] = Fraction(0, 1, "Screen fraction from the bottom."),
             },
         };
         var stick = new JsonObject
