@@ -176,7 +176,7 @@ internal sealed class LevelValidator
             entryName = string.Create(CultureInfo.InvariantCulture, $"{name} ({n})");
         }
         var entry = scenes.Add(entryName, content);
-        Run(scenes, entry, engine => engine.LoadScene(entry.BuildIndex), solution, solutionName, seed: null, check, playWithoutSolution: solution is not null);
+        Run(scenes, entry, engine => engine.LoadScene(entry.BuildIndex), solution, solutionName, seed: null, check);
         return check.Faults;
     }
 
@@ -199,9 +199,8 @@ internal sealed class LevelValidator
         }
     }
 
-    // playWithoutSolution: with no solution, still run a while, for faults that show only after the first frame.
     private void Run(SceneList scenes, SceneEntry entry, Action<GameEngine> load, InputScript? solution, string solutionName, int? seed,
-        LevelFaults check, bool playWithoutSolution = true)
+        LevelFaults check)
     {
         var data = Directory.CreateTempSubdirectory("slowshot-validate-").FullName;
         using var managers = GameManagerStatics.Keep();
@@ -229,8 +228,9 @@ internal sealed class LevelValidator
             {
                 Play(engine, solution, solutionName, check);
             }
-            else if (engine.LastSceneLoadError is null && playWithoutSolution)
+            else if (engine.LastSceneLoadError is null)
             {
+                // No solution to play: still run a while, for faults that show only after the first frame.
                 new HeadlessRunner(engine, 1.0, untilResult: false).Run();
             }
             ReportLogErrors(log, explained, check);
