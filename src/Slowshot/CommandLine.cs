@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--save-replay FILE.gif] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--watch] [--record FILE] [--audio-dump FILE.wav] [--save-replay FILE.gif] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--write-schemas DIR] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -81,6 +81,11 @@ internal static class CommandLine
             HelpName = "N",
             CustomParser = OptionValues.Int("--reload-scene", 1, int.MaxValue, $"must be a number of loads from 1 to {int.MaxValue}"),
         };
+        var watch = new Option<bool>("--watch")
+        {
+            Description = "In the window, load the playing scene again when its file changes on disk (looked at "
+                + "four times a second), keeping the camera's view; a file that no longer loads leaves the scene playing and shows the fault.",
+        };
         var record = new Option<string?>("--record")
         {
             Description = "Record the pointer and keys to an input script, written at exit with the run's seed.",
@@ -131,10 +136,15 @@ internal static class CommandLine
             HelpName = "FILE.png",
             CustomParser = OptionValues.Text("--check-image", "must be a PNG file"),
         };
-        var validate = new Option<bool>("--validate")
+        var validate = new Option<string?>("--validate")
         {
             Description = "Only check every level: it loads cleanly, holds the data it relies on, and its stored solution wins it "
-                + "with three marks under the seed it carries (exit 0), else print one line per fault and exit 1.",
+                + "with three marks under the seed it carries (exit 0), else print one line per fault and exit 1. "
+                + "With FILE, check only that level file, wherever it lies, with the solution beside it: NAME.solution.json "
+                + "in its folder, or for a file in a scenes folder the matching ../solutions/NAME.json.",
+            HelpName = "FILE",
+            Arity = ArgumentArity.ZeroOrOne,
+            CustomParser = r => r.Tokens.Count == 0 ? null : r.Tokens[0].Value,
         };
         var seeds = new Option<int?>("--seeds")
         {
@@ -143,10 +153,18 @@ internal static class CommandLine
             CustomParser = OptionValues.Int("--seeds", 1, int.MaxValue, $"must be a whole number from 1 to {int.MaxValue}"),
         };
 
+        var writeSchemas = new Option<string?>("--write-schemas")
+        {
+            Description = "Only write the JSON Schemas of the content files (scene, template, scene list, input script), made from the loader's rules, "
+                + "into DIR (the content's schemas folder is where the shipped files point), and exit.",
+            HelpName = "DIR",
+            CustomParser = OptionValues.Text("--write-schemas", "must be a folder"),
+        };
+
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, validate, seeds,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas, watch,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -182,7 +200,13 @@ internal static class CommandLine
         {
             error = "--fps paces the window; it cannot be used with --headless.";
         }
-        if (error is null && parsed.GetValue(seeds) is not null && !parsed.GetValue(validate))
+        if (error is null && isHeadless && parsed.GetValue(watch))
+        {
+            error = "--watch reloads the scene in the window; it cannot be used with --headless.";
+        }
+        bool validating = parsed.GetResult(validate) is { Implicit: false };
+        var validateFile = parsed.GetValue(validate);
+        if (error is null && parsed.GetValue(seeds) is not null && !validating)
         {
             error = "--seeds only says how many seeds --validate tries.";
         }
@@ -198,10 +222,14 @@ internal static class CommandLine
         {
             error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
         }
-        if (error is null && parsed.GetValue(validate))
+        if (error is null && validateFile is not null && parsed.GetValue(seeds) is not null)
+        {
+            error = "--seeds sweeps the levels of the scene list; it cannot be used with --validate FILE.";
+        }
+        if (error is null && validating)
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, watch];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -214,6 +242,15 @@ internal static class CommandLine
         if (parsed.GetValue(checkImage) is { } image)
         {
             return ImageCheck.Run(image, output, errors);
+        }
+        if (parsed.GetValue(writeSchemas) is { } schemaFolder)
+        {
+            Option[] others = [.. root.Options.Where(o => o != writeSchemas && o is not HelpOption and not VersionOption)];
+            if (others.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
+            {
+                return BadInput($"--write-schemas only writes the schemas; it cannot be used with {other.Name}.", errors);
+            }
+            return SchemaWriter.Run(schemaFolder, output, errors, contentDirectory);
         }
 
         var settings = new RunSettings
@@ -237,7 +274,9 @@ internal static class CommandLine
             SaveReplay = parsed.GetValue(saveReplay),
             AdNetwork = parsed.GetValue(adNetwork),
             DebugLog = parsed.GetValue(debugLog),
-            Validate = parsed.GetValue(validate),
+            Watch = parsed.GetValue(watch),
+            Validate = validating,
+            ValidateFile = validateFile,
             Seeds = parsed.GetValue(seeds),
         };
         if (settings.Validate)

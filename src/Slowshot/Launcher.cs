@@ -95,6 +95,7 @@ internal static class Launcher
             Input = recorder ?? input,
         });
         engine.Animation.Definitions = animations;
+        LevelCheck.Install(engine, new ValidatorLevelCheck(new LevelValidator(library, animations, scenes)));
         GameSettings.Apply(engine);
         engine.Audio.Clips.AddRange(sounds.GetAwaiter().GetResult());
         SceneMarkers.Install(engine);
@@ -135,6 +136,7 @@ internal static class Launcher
                 CollectFrameStats = settings.FrameStats,
                 FixedFrameSeconds = script is not null ? HeadlessRunner.FrameSeconds : null,
                 Reloads = reloads,
+                Watch = settings.Watch ? new SceneFileWatch() : null,
                 IconPath = Path.Combine(library.ContentDirectory, WindowIcon.FileName),
                 ReportUnrecoverable = reason => errors.WriteLine(NoWindow(reason)),
             });
@@ -217,6 +219,10 @@ internal static class Launcher
             errors.WriteLine("error: " + e.Message);
             return CommandLine.ExitBadInput;
         }
+        if (settings.ValidateFile is { } file)
+        {
+            return ValidateFile(validator, file, output, errors);
+        }
         int failed = 0;
         for (int index = LevelValidator.FirstLevel; index < LevelValidator.FirstLevel + validator.LevelCount; index++)
         {
@@ -264,6 +270,53 @@ internal static class Launcher
             errors.WriteLine($"error: --save-replay {gifPath} cannot be written: {e.Message}");
             return false;
         }
+    }
+
+    // One level file; a level of the scene list is checked exactly as the whole check would.
+    private static int ValidateFile(LevelValidator validator, string file, TextWriter output, TextWriter errors)
+    {
+        if (Directory.Exists(file))
+        {
+            return CommandLine.BadInput($"--validate {file}: is a folder; give a level file", errors);
+        }
+        if (!File.Exists(file))
+        {
+            return CommandLine.BadInput($"--validate {file}: no such file", errors);
+        }
+        string json;
+        try
+        {
+            json = File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: {file}: cannot be read: {e.Message}");
+            return CommandLine.ExitBadInput;
+        }
+        IReadOnlyList<string> faults;
+        var listed = validator.ListedSceneOf(file);
+        if (listed is { BuildIndex: >= LevelValidator.FirstLevel })
+        {
+            faults = validator.ValidateLevel(listed.BuildIndex);
+        }
+        else if (listed is not null)
+        {
+            faults = validator.ValidateNamedScene(listed, file, LevelSolutionFile.Beside(file));
+        }
+        else
+        {
+            var found = new LevelFaults(file);
+            string solutionPath = LevelSolutionFile.Beside(file);
+            var solution = LevelValidator.ReadSolution(solutionPath, solutionPath, found);
+            faults = [.. found.Lines, .. validator.CheckScene(json, file, solution, solutionPath).Select(f => $"{file}: {f}")];
+        }
+        foreach (var fault in faults)
+        {
+            errors.WriteLine(fault);
+        }
+        int failed = faults.Count > 0 ? 1 : 0;
+        output.WriteLine($"1 level checked: {1 - failed} pass, {failed} fail");
+        return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
     }
 
     private static string NoWindow(string reason) => $"error: {reason}; use --headless to run without a window";

@@ -79,15 +79,137 @@ internal sealed class LevelValidator
         var check = new LevelFaults(Label(buildIndex));
         var entry = _scenes.Find(buildIndex) ?? throw new ArgumentOutOfRangeException(nameof(buildIndex), buildIndex, "no scene has that build index");
         string solutionName = string.Create(CultureInfo.InvariantCulture, $"{SolutionFolder}/level_{buildIndex - 1:00}.json");
-        var solution = ReadSolution(solutionName, check);
+        var solution = ReadSolution(Path.Combine(_library.ContentDirectory, SolutionFolder, Path.GetFileName(solutionName)), solutionName, check);
+        Run(_scenes, entry, engine => engine.LoadScene(buildIndex), solution, solutionName, seed, check);
+        return check.Lines;
+    }
 
+    /// <summary>
+    /// The scene list's entry read from <paramref name="file"/>, or from a copy of that file with the
+    /// same name and bytes (the repository's content folder beside the build's); null for any other file.
+    /// </summary>
+    public SceneEntry? ListedSceneOf(string file)
+    {
+        string full = Path.GetFullPath(file);
+        string root = Path.GetDirectoryName(_library.ContentDirectory) ?? "";
+        byte[]? bytes = null;
+        foreach (var entry in _scenes.Ordered.Concat(_scenes.ByNameOnly))
+        {
+            if (entry.Content is not ContentScene scene)
+            {
+                continue;
+            }
+            string listed = Path.GetFullPath(Path.Combine(root, scene.Source));
+            if (string.Equals(listed, full, StringComparison.Ordinal))
+            {
+                return entry;
+            }
+            if (string.Equals(Path.GetFileName(listed), Path.GetFileName(full), StringComparison.Ordinal) && File.Exists(listed))
+            {
+                bytes ??= File.ReadAllBytes(full);
+                if (bytes.AsSpan().SequenceEqual(File.ReadAllBytes(listed)))
+                {
+                    return entry;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The fault lines, led by <paramref name="label"/>, of a scene the list loads by name only
+    /// (a test level), played as the game loads it, with the solution at <paramref name="solutionPath"/>.
+    /// </summary>
+    public IReadOnlyList<string> ValidateNamedScene(SceneEntry entry, string label, string solutionPath)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        var check = new LevelFaults(label);
+        var solution = ReadSolution(solutionPath, solutionPath, check);
+        Run(_scenes, entry, engine => engine.LoadScene(entry.Name), solution, solutionPath, seed: null, check);
+        return check.Lines;
+    }
+
+    /// <summary>
+    /// The faults of a level that is not in the scene list, given as scene JSON (<paramref name="sourceName"/>
+    /// names it in faults): the data checks, then <paramref name="solution"/> played to a win with every
+    /// mark when one is given (<paramref name="solutionName"/> names it). Its templates come from the
+    /// content folder.
+    /// </summary>
+    /// <remarks>
+    /// The level plays as one more level after the scene list's last: with free look at the start and
+    /// without the first levels' tutorial pages. Loaded by name, with no build index, the controller
+    /// would take it for the first level (no free look, every tutorial page), and a solution recorded
+    /// the usual way would lose.
+    /// Runs a headless engine on the calling thread. The game's managers keep their live instance in
+    /// static fields, which that engine's scene replaces; they are given back when the check ends, so
+    /// a game running on this thread plays on as before.
+    /// </remarks>
+    public IReadOnlyList<LevelFault> CheckScene(string sceneJson, string sourceName, InputScript? solution, string solutionName = "solution")
+    {
+        ArgumentNullException.ThrowIfNull(sceneJson);
+        ArgumentNullException.ThrowIfNull(sourceName);
+        var check = new LevelFaults(sourceName);
+        var content = _library.SceneFromJson(sceneJson, sourceName);
+        string name;
+        try
+        {
+            name = content.Name;
+        }
+        catch (ContentException e)
+        {
+            check.Add("scene", "does not load: " + e.Message);
+            return check.Faults;
+        }
+        var scenes = new SceneList();
+        foreach (var shipped in _scenes.Ordered)
+        {
+            scenes.Add(shipped.Name, shipped.Content);
+        }
+        foreach (var shipped in _scenes.ByNameOnly)
+        {
+            scenes.AddByNameOnly(shipped.Name, shipped.Content);
+        }
+        // A level made from a shipped one keeps its scene name; it must still load as itself.
+        string entryName = name;
+        for (int n = 2; scenes.Find(entryName) is not null; n++)
+        {
+            entryName = string.Create(CultureInfo.InvariantCulture, $"{name} ({n})");
+        }
+        var entry = scenes.Add(entryName, content);
+        Run(scenes, entry, engine => engine.LoadScene(entry.BuildIndex), solution, solutionName, seed: null, check);
+        return check.Faults;
+    }
+
+    /// <summary>Reads an input script; a missing or unreadable file is a fault named <paramref name="solutionName"/>.</summary>
+    public static InputScript? ReadSolution(string path, string solutionName, LevelFaults check)
+    {
+        if (!File.Exists(path))
+        {
+            check.Add(solutionName, "missing: the level has no stored solution");
+            return null;
+        }
+        try
+        {
+            return InputScript.Parse(File.ReadAllText(path), solutionName);
+        }
+        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
+        {
+            check.Add(solutionName, e.Message);
+            return null;
+        }
+    }
+
+    private void Run(SceneList scenes, SceneEntry entry, Action<GameEngine> load, InputScript? solution, string solutionName, int? seed,
+        LevelFaults check)
+    {
         var data = Directory.CreateTempSubdirectory("slowshot-validate-").FullName;
+        using var managers = GameManagerStatics.Keep();
         try
         {
             var log = new EngineLog(null, keepEntries: true);
             var engine = new GameEngine(new EngineOptions
             {
-                Scenes = _scenes,
+                Scenes = scenes,
                 Log = log,
                 StoredSettings = new StoredSettings(data, log),
                 Resources = _library.CreateResourceStore(),
@@ -96,7 +218,7 @@ internal sealed class LevelValidator
             });
             engine.Animation.Definitions = _animations;
             GameSounds.Register(engine.Audio.Clips);
-            engine.LoadScene(buildIndex);
+            load(engine);
             // One frame builds the scene and runs every component's start, where the level refuses broken data.
             engine.RunFrame(HeadlessRunner.FrameSeconds);
 
@@ -124,26 +246,6 @@ internal sealed class LevelValidator
                 // A throwaway folder in the temporary directory.
             }
         }
-        return check.Faults;
-    }
-
-    private InputScript? ReadSolution(string solutionName, LevelFaults check)
-    {
-        var path = Path.Combine(_library.ContentDirectory, SolutionFolder, Path.GetFileName(solutionName));
-        if (!File.Exists(path))
-        {
-            check.Add(solutionName, "missing: the level has no stored solution");
-            return null;
-        }
-        try
-        {
-            return InputScript.Parse(File.ReadAllText(path), solutionName);
-        }
-        catch (Exception e) when (e is ContentException or IOException or UnauthorizedAccessException)
-        {
-            check.Add(solutionName, e.Message);
-            return null;
-        }
     }
 
     // The level data rules; false when the controller cannot play the level, so its solution is not tried.
@@ -154,12 +256,12 @@ internal sealed class LevelValidator
         {
             if (engine.LastSceneLoadError is { } loadFault)
             {
-                check.Add($"scene \"{entry.Name}\"", "does not load: " + loadFault.Message);
+                check.Add($"scene \"{SceneName(entry)}\"", "does not load: " + loadFault.Message);
                 explained.Add(loadFault.Message);
             }
             else
             {
-                check.Add($"scene \"{entry.Name}\"", "has no level controller (GameManager)");
+                check.Add($"scene \"{SceneName(entry)}\"", "has no level controller (GameManager)");
             }
             return false;
         }
@@ -168,7 +270,7 @@ internal sealed class LevelValidator
         var controllerFaults = LevelDataRules.ControllerFaults(level, camera);
         foreach (var (owner, field, problem) in controllerFaults)
         {
-            check.Add(Field(owner, field), problem);
+            check.Add(owner, field, problem);
         }
         if (controllerFaults.Count > 0)
         {
@@ -180,18 +282,18 @@ internal sealed class LevelValidator
             var part = zone.GetComponent<BodyPart>();
             if (part is null)
             {
-                check.Add($"{zone.Path} (tag \"Enemy\")", "carries no BodyPart: a bullet hit there reaches no enemy");
+                check.Add($"{zone.Path} (tag \"Enemy\")", "carries no BodyPart: a bullet hit there reaches no enemy", zone.Path);
             }
             else if (part.enemy is null)
             {
-                check.Add(Field(part, nameof(part.enemy)), "is not set: a bullet hit there reaches no enemy");
+                check.Add(part, nameof(part.enemy), "is not set: a bullet hit there reaches no enemy");
             }
         }
         foreach (var car in engine.Objects.FindObjectsOfType<Car>())
         {
             if (LevelDataRules.RouteFault(car.wayPoints, car._currentPoint) is { } fault)
             {
-                check.Add(Field(car, fault.Field), fault.Problem);
+                check.Add(car, fault.Field, fault.Problem);
                 explained.Add(LevelDataRules.CarRefusal(scene, car.SceneObject.Path, fault.Problem));
             }
         }
@@ -200,6 +302,19 @@ internal sealed class LevelValidator
             CheckPlayerRoute(engine, level, check);
         }
         return controllerFaults.Count == 0;
+    }
+
+    // The scene's own name: a level checked beside a listed scene of the same name is listed under another.
+    private static string SceneName(SceneEntry entry)
+    {
+        try
+        {
+            return entry.Content is ContentScene scene ? scene.Name : entry.Name;
+        }
+        catch (ContentException)
+        {
+            return entry.Name;
+        }
     }
 
     // A rig without its camera never gets this far: that is a fault of the scene file, found at load.
@@ -213,12 +328,12 @@ internal sealed class LevelValidator
         var points = camera.pints;
         if (points.Count > LevelDataRules.ShootingPoint && points[LevelDataRules.ShootingPoint]?.target is null)
         {
-            check.Add(Field(camera, $"pints[{LevelDataRules.ShootingPoint}].target"),
+            check.Add(camera, $"pints[{LevelDataRules.ShootingPoint}].target",
                 "is not set: the shooting point's target is the level's first camera target, which every turn gives back to the camera");
         }
         if (engine.Objects.FindWithTag("ResultCamera") is null && points.Count <= LevelDataRules.ResultPoint)
         {
-            check.Add(Field(camera, nameof(camera.pints)),
+            check.Add(camera, nameof(camera.pints),
                 $"has {points.Count} entries and the scene has no object tagged \"ResultCamera\": the result view needs entry {LevelDataRules.ResultPoint}");
         }
     }
@@ -233,7 +348,7 @@ internal sealed class LevelValidator
             int shown = level.uiBullets.Count(icon => icon.SceneObject.ActiveSelf);
             if (shown > 1)
             {
-                check.Add(Field(level, nameof(level.allTurns)), $"{shown} turns, but the scene has no way points: it plays as one turn");
+                check.Add(level, nameof(level.allTurns), $"{shown} turns, but the scene has no way points: it plays as one turn");
             }
             return;
         }
@@ -241,27 +356,27 @@ internal sealed class LevelValidator
         {
             return;
         }
-        string points = Field(route, nameof(route.point));
+        string points = nameof(route.point);
         if (route.point.Length < 2)
         {
-            check.Add(points, $"has {route.point.Length} point{(route.point.Length == 1 ? "" : "s")}: a level of {level.allTurns} turns needs a way point to walk to");
+            check.Add(route, points, $"has {route.point.Length} point{(route.point.Length == 1 ? "" : "s")}: a level of {level.allTurns} turns needs a way point to walk to");
             return;
         }
         int missing = Array.FindIndex(route.point, p => p is null);
         if (missing >= 0)
         {
-            check.Add(points, $"point {missing} is not set");
+            check.Add(route, points, $"point {missing} is not set");
             return;
         }
         if (level.playerAnimator is not { } player)
         {
-            check.Add(Field(level, nameof(level.playerAnimator)), $"is not set: a level of {level.allTurns} turns has nobody to walk its route");
+            check.Add(level, nameof(level.playerAnimator), $"is not set: a level of {level.allTurns} turns has nobody to walk its route");
             return;
         }
         float apart = Vector3.Distance(route.point[0].Position, player.Transform.Position);
         if (apart > RouteStartReach)
         {
-            check.Add(points, string.Create(CultureInfo.InvariantCulture,
+            check.Add(route, points, string.Create(CultureInfo.InvariantCulture,
                 $"point 0 ({route.point[0].SceneObject.Path}) is {apart:0.##} from the player {player.SceneObject.Path}: the first way-point list in the scene is the route the character walks, and it starts where the character stands"));
         }
     }
@@ -306,6 +421,4 @@ internal sealed class LevelValidator
             check.Add("log", times == 1 ? "error: " + error.Key : $"error ({times} times): {error.Key}");
         }
     }
-
-    private static string Field(Component owner, string field) => $"{owner.SceneObject.Path} ({owner.GetType().Name}).{field}";
 }

@@ -57,8 +57,14 @@ internal sealed record RunSettings
     /// <summary>Print debug lines to standard error as well.</summary>
     public bool DebugLog { get; init; }
 
+    /// <summary>Load the playing scene again when its file changes on disk; window runs only.</summary>
+    public bool Watch { get; init; }
+
     /// <summary>Check every level and its stored solution instead of playing.</summary>
     public bool Validate { get; init; }
+
+    /// <summary>With <see cref="Validate"/>: check only this level file (and the solution beside it).</summary>
+    public string? ValidateFile { get; init; }
 
     /// <summary>With <see cref="Validate"/>: also play every solution under seeds 0 to this minus 1 and say how many win.</summary>
     public int? Seeds { get; init; }

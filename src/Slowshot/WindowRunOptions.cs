@@ -27,6 +27,9 @@ internal sealed record WindowRunOptions
     /// <summary>Loads the start scene again and again and measures each load; the run stops after the last.</summary>
     public SceneReloads? Reloads { get; init; }
 
+    /// <summary>Loads the playing scene again when its file changes on disk.</summary>
+    public SceneFileWatch? Watch { get; init; }
+
     /// <summary>The window's icon, a PNG; null or a file that cannot be read leaves the window without one.</summary>
     public string? IconPath { get; init; }
 

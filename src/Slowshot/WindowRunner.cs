@@ -8,7 +8,8 @@ namespace Slowshot;
 /// Plays in the window with the measured frame time: each frame sets the screen size, runs the
 /// engine frame (which polls the window's input), draws it and shows it. Stops when the window
 /// closes, at --max-seconds of game time, at a result with --until, or once the screenshot is
-/// written when no --max-seconds was given, or after the last of --reload-scene's loads.
+/// written when no --max-seconds was given, or after the last of --reload-scene's loads. With
+/// --watch, the playing scene loads again when its file changes.
 /// </summary>
 internal sealed class WindowRunner
 {
@@ -101,6 +102,7 @@ internal sealed class WindowRunner
             }
             frameStart = frameEnd;
             _options.Reloads?.AfterFrame(_engine);
+            _options.Watch?.AfterFrame(_engine);
             if (ShouldStop(shotNow))
             {
                 break;

@@ -32,6 +32,22 @@ internal sealed class ComponentTypes
         }
     }
 
+    /// <summary>Every component class content can name, with the names that name it: the short name unless it is ambiguous, and the full name.</summary>
+    public IEnumerable<(Type Type, IReadOnlyList<string> Names)> All() =>
+        _byFullName.Values.Distinct().OrderBy(t => t.FullName, StringComparer.Ordinal).Select(type =>
+        {
+            var names = new List<string>();
+            if (_byShortName[type.Name].Count == 1)
+            {
+                names.Add(type.Name);
+            }
+            if (type.FullName is { } full && full != type.Name)
+            {
+                names.Add(full);
+            }
+            return (type, (IReadOnlyList<string>)names);
+        });
+
     /// <summary>The component class named <paramref name="name"/>, or null with the reason in <paramref name="problem"/>.</summary>
     public Type? Find(string name, out string problem)
     {

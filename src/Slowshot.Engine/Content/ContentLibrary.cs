@@ -39,6 +39,8 @@ public sealed class ContentLibrary
         var compiler = new ValueCompiler(types, fields, FindTemplate);
         Expander = new TreeExpander(types, compiler, FindTemplate);
         Rules = new FieldRules(fields, ContentDirectory, _displayRoot);
+        Types = types;
+        Fields = fields;
     }
 
     /// <summary>The content folder, as a full path.</summary>
@@ -50,6 +52,24 @@ public sealed class ContentLibrary
     internal TreeExpander Expander { get; }
 
     internal FieldRules Rules { get; }
+
+    internal ComponentTypes Types { get; }
+
+    internal FieldCatalog Fields { get; }
+
+    /// <summary>The names of every template file, "actors/enemy" for templates/actors/enemy.json, in ordinal order.</summary>
+    public IReadOnlyList<string> TemplateNames()
+    {
+        var folder = Path.Combine(ContentDirectory, TemplateFolder);
+        if (!Directory.Exists(folder))
+        {
+            return [];
+        }
+        return Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories)
+            .Select(file => Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace(Path.DirectorySeparatorChar, '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
 
     /// <summary>Reads build.json: "scenes" in build order, "namedScenes" loadable by name only.</summary>
     /// <remarks>
@@ -93,7 +113,7 @@ public sealed class ContentLibrary
         {
             throw new ContentException($"{source}: no such file");
         }
-        var scene = new ContentScene(this, source, () => ReadText(file, source));
+        var scene = new ContentScene(this, source, () => ReadText(file, source), Path.GetFullPath(file));
         _scenes.Add(relativePath, scene);
         return scene;
     }

@@ -11,18 +11,19 @@ public sealed class ContentScene : ISceneContent
     private SceneRecord? _record;
     private List<PlanNode>? _roots;
 
-    internal ContentScene(ContentLibrary library, string source, Func<string> readText)
+    internal ContentScene(ContentLibrary library, string source, Func<string> readText, string? file = null)
     {
         _library = library;
         _readText = readText;
         Source = source;
+        File = file;
     }
 
     /// <summary>The file as messages name it, such as "content/scenes/level01.json".</summary>
     public string Source { get; }
 
-    /// <summary>The content folder the scene's templates come from; a scene read from elsewhere is built from the same templates.</summary>
-    public ContentLibrary Library => _library;
+    /// <summary>The full path of the file the scene is read from; null for a scene made from JSON text.</summary>
+    public string? File { get; }
 
     /// <summary>The scene's name, its "scene" value; reading it reads the file, and a fault is a <see cref="ContentException"/>.</summary>
     public string Name => Record.Name;
@@ -39,6 +40,26 @@ public sealed class ContentScene : ISceneContent
         var roots = _library.Expander.ExpandScene(Record);
         TreeChecker.Check(roots, roots, Source, _library.Rules);
         TreeChecker.CheckValues(roots, Source, _library.Rules);
+        _roots = roots;
+    }
+
+    /// <summary>The content folder the scene's templates come from.</summary>
+    public ContentLibrary Library => _library;
+
+    /// <summary>
+    /// Takes <paramref name="text"/> (the file as changed on disk) as the scene's, once it is checked:
+    /// builds after this make the new objects. A fault is a <see cref="ContentException"/>, and the
+    /// scene stays as it was.
+    /// </summary>
+    /// <remarks>Templates are kept as first read.</remarks>
+    public void Reload(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var record = RecordReader.ReadScene(text, Source);
+        var roots = _library.Expander.ExpandScene(record);
+        TreeChecker.Check(roots, roots, Source, _library.Rules);
+        TreeChecker.CheckValues(roots, Source, _library.Rules);
+        _record = record;
         _roots = roots;
     }
 

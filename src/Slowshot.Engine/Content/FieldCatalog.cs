@@ -25,6 +25,10 @@ internal sealed class FieldCatalog
         return null;
     }
 
+    /// <summary>The fields of <paramref name="type"/> content can set, in the order <see cref="NamedFields"/> gives them.</summary>
+    public IEnumerable<FieldInfo> SettableFields(Type type) =>
+        NamedFields(type).Where(field => For(type).Settable.ContainsKey(field.Name));
+
     private Fields For(Type type)
     {
         if (!_types.TryGetValue(type, out var fields))

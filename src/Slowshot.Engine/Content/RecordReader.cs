@@ -12,6 +12,18 @@ internal static class RecordReader
     /// <summary>The name of an object record that gives none.</summary>
     public const string DefaultObjectName = "Object";
 
+    /// <summary>The key at the top of a file that names its JSON Schema, for editors; the loader reads past it.</summary>
+    public const string SchemaKey = "$schema";
+
+    /// <summary>A "$schema" value is a path or address; anything else is a slip an editor would not follow.</summary>
+    public static void CheckSchemaKey(JsonElement value, string source)
+    {
+        if (value.ValueKind != JsonValueKind.String)
+        {
+            throw new ContentException($"{source}: $schema: expects the path of the file's schema, not {JsonText.Describe(value)}");
+        }
+    }
+
     public static SceneRecord ReadScene(string text, string source)
     {
         var root = JsonText.Parse(text, source);
@@ -35,6 +47,9 @@ internal static class RecordReader
                 case "objects":
                     objects.AddRange(ReadObjects(property.Value, new ContentSite(source, "", Field: "objects"), source, ""));
                     break;
+                case SchemaKey:
+                    CheckSchemaKey(property.Value, source);
+                    break;
                 default:
                     throw new ContentException($"{source}: unknown key \"{property.Name}\" (a scene file has \"scene\" and \"objects\")");
             }
@@ -54,7 +69,11 @@ internal static class RecordReader
         {
             throw new ContentException($"{source}: a template file holds one object record, not {JsonText.Describe(root)}");
         }
-        return ReadObject(root, source, "", defaultName);
+        if (root.TryGetProperty(SchemaKey, out var schema))
+        {
+            CheckSchemaKey(schema, source);
+        }
+        return ReadObject(root, source, "", defaultName, topLevel: true);
     }
 
     public static SceneListRecord ReadSceneList(string text, string source)
@@ -75,6 +94,9 @@ internal static class RecordReader
                     break;
                 case "namedScenes":
                     named = ReadStrings(property.Value, source, "namedScenes");
+                    break;
+                case SchemaKey:
+                    CheckSchemaKey(property.Value, source);
                     break;
                 default:
                     throw new ContentException($"{source}: unknown key \"{property.Name}\" (expects \"scenes\" and \"namedScenes\")");
@@ -121,7 +143,7 @@ internal static class RecordReader
         return result;
     }
 
-    private static ObjectRecord ReadObject(JsonElement e, string source, string parentPath, string defaultName)
+    private static ObjectRecord ReadObject(JsonElement e, string source, string parentPath, string defaultName, bool topLevel = false)
     {
         string? name = ReadName(e, source, parentPath);
         string? template = null;
@@ -151,6 +173,9 @@ internal static class RecordReader
             {
                 case "name":
                 case "template":
+                    break;
+                case SchemaKey when topLevel:
+                    // Checked by the file's reader.
                     break;
                 case "tag":
                     tag = value.ValueKind == JsonValueKind.String ? value.GetString() : throw at.Fault($"expects a string, not {JsonText.Describe(value)}");

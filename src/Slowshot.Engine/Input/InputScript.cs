@@ -87,6 +87,10 @@ public sealed class InputScript
             {
                 throw Fault(source, "the top level must be an object");
             }
+            if (root.TryGetProperty("$schema", out var schema) && schema.ValueKind != JsonValueKind.String)
+            {
+                throw Fault(source, "\"$schema\" must be the path of the script's schema");
+            }
             var screen = new Vector2(1280, 720);
             if (root.TryGetProperty("screen", out var screenElement))
             {
@@ -216,6 +220,13 @@ public sealed class InputScript
     private static readonly string KeyList = string.Join(", ", Enum.GetNames<Key>());
 
     private const string TypeNames = "\"down\", \"move\", \"up\", \"key\", \"keydown\", \"keyup\" or \"stick\"";
+
+    /// <summary>The event types of pointer positions, keys and the stick, as scripts write them.</summary>
+    internal static readonly string[] PointerTypes = ["down", "move", "up"];
+
+    internal static readonly string[] KeyTypes = ["key", "keydown", "keyup"];
+
+    internal const string StickType = "stick";
 
     private static ContentException Fault(string source, string what) => new($"input script '{source}': {what}");
 }

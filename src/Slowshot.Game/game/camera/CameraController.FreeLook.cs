@@ -60,6 +60,21 @@ public sealed partial class CameraController
     }
 
     /// <summary>
+    /// Puts the view at <paramref name="position"/> and <paramref name="rotation"/> (where it was before
+    /// the level was loaded again), and lets free look glide on from there rather than back.
+    /// </summary>
+    public void KeepView(Vector3 position, Quaternion rotation)
+    {
+        if (cam is null)
+        {
+            return;
+        }
+        cam.Transform.Position = position;
+        cam.Transform.Rotation = rotation;
+        camPose = position;
+    }
+
+    /// <summary>
     /// Mouse free look: while the button is held the mouse axes set a goal ahead of the camera
     /// (X along the rig's forward, Y against its right); the camera glides to the goal every step,
     /// so it keeps going for a while after release.
