@@ -136,10 +136,17 @@ internal static class CommandLine
             CustomParser = OptionValues.Int("--seeds", 1, int.MaxValue, $"must be a whole number from 1 to {int.MaxValue}"),
         };
 
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open the level editor on FILE, a scene file (a new level named after it when there is none yet); it saves to the data directory's levels folder.",
+            HelpName = "FILE",
+            CustomParser = OptionValues.Text("--edit", "must be a file name"),
+        };
+
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds, edit,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -183,10 +190,14 @@ internal static class CommandLine
         {
             error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
         }
+        if (error is null && parsed.GetValue(edit) is not null && (parsed.GetValue(scene) is not null || parsed.GetValue(reloadScene) is not null))
+        {
+            error = "--edit opens the editor instead of a scene; it cannot be used with --scene or --reload-scene.";
+        }
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, edit];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -223,6 +234,7 @@ internal static class CommandLine
             DebugLog = parsed.GetValue(debugLog),
             Validate = parsed.GetValue(validate),
             Seeds = parsed.GetValue(seeds),
+            EditFile = parsed.GetValue(edit),
         };
         if (settings.Validate)
         {

@@ -105,13 +105,14 @@ public sealed class InputRecorder : IInputSource
         }
     }
 
-    /// <summary>The script so far, recorded at the screen size of the first frame.</summary>
-    public InputScript ToScript() => new(_screen ?? new Vector2(1280, 720), _events.ToArray(), Seed);
+    /// <summary>The script so far (up to <paramref name="lastFrame"/> when given), recorded at the screen size of the first frame.</summary>
+    public InputScript ToScript(long? lastFrame = null) =>
+        new(_screen ?? new Vector2(1280, 720), _events.Where(e => lastFrame is not { } last || e.Frame <= last).ToArray(), Seed);
 
-    /// <summary>The script in the format <see cref="InputScript.Parse"/> reads.</summary>
-    public string ToJson()
+    /// <summary>The script (up to <paramref name="lastFrame"/> when given) in the format <see cref="InputScript.Parse"/> reads.</summary>
+    public string ToJson(long? lastFrame = null)
     {
-        var script = ToScript();
+        var script = ToScript(lastFrame);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {

@@ -55,6 +55,17 @@ public sealed partial class LevelEditor
         entry["name"] = FreeName(name.Trim());
     }
 
+    /// <summary>Renames the level (the scene's name, from which its file is named), undoably.</summary>
+    public void Rename(string sceneName)
+    {
+        if (sceneName == Document.SceneName)
+        {
+            return;
+        }
+        Change();
+        Document.SceneName = sceneName;
+    }
+
     private static JsonValue Stepped(JsonNode? now, ExposedField field, int steps)
     {
         double current = now is not null && now.GetValueKind() == JsonValueKind.Number ? now.GetValue<double>() : field.Minimum;
