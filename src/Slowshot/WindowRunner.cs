@@ -65,6 +65,10 @@ internal sealed class WindowRunner
             var screen = window.Size;
             _engine.Input.ScreenSize = screen;
             _engine.SetApplicationPaused(window.Minimized);
+            if (DroppedFiles.Take() is { Count: > 0 } dropped)
+            {
+                SharedLevelFile.ImportDropped(_engine, dropped);
+            }
             _engine.RunFrame(_options.FixedFrameSeconds ?? frameSeconds);
             keeper.AfterFrame();
             bool inShot = GameManager.For(_engine)?.state == States.Shoot;

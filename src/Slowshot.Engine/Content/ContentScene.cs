@@ -21,6 +21,9 @@ public sealed class ContentScene : ISceneContent
     /// <summary>The file as messages name it, such as "content/scenes/level01.json".</summary>
     public string Source { get; }
 
+    /// <summary>The content folder the scene's templates come from; a scene read from elsewhere is built from the same templates.</summary>
+    public ContentLibrary Library => _library;
+
     /// <summary>The scene's name, its "scene" value; reading it reads the file, and a fault is a <see cref="ContentException"/>.</summary>
     public string Name => Record.Name;
 

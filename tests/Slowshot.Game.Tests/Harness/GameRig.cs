@@ -73,6 +73,17 @@ internal sealed class GameRig : IDisposable
         return rig;
     }
 
+    /// <summary>
+    /// The shipped scene list with no scene loaded yet, its stored settings in <paramref name="dataDirectory"/>:
+    /// a test registers scenes of its own (the player's levels) before it loads one by name.
+    /// </summary>
+    public static GameRig ShippedUnstarted(string dataDirectory, InputScript? script = null)
+    {
+        var library = CreateLibrary();
+        return new GameRig(library.LoadSceneList(), library, script is null ? null : new ScriptedInput(script), stored: null, seed: 0,
+            dataDirectory: dataDirectory);
+    }
+
     /// <summary>The shipped scene list on <paramref name="platform"/>, with no scene loaded yet.</summary>
     public static GameRig ShippedUnloaded(int platform, bool isEditor = false, IReadOnlyDictionary<string, int>? stored = null)
     {

@@ -32,7 +32,8 @@ public sealed class MenuSceneTests
         var menu = MainMenuManager.For(rig.Engine);
         Assert.NotNull(menu);
         Assert.Equal([10, 10], menu.pages.Select(p => p.levels.Count));
-        Assert.Equal(menu.pages.Select(p => p.rectTransform), menu.pagesTrans);
+        // The strip holds the shipped pages, then the page of the player's own levels.
+        Assert.Equal(menu.pages.Select(p => p.rectTransform).Append(menu.myLevels!.rectTransform), menu.pagesTrans);
         Assert.False(menu.levelHolder!.ActiveSelf);
         Assert.NotNull(rig.Engine.Objects.Find("/Menu UI/Play View/Play Button"));
         Assert.Equal(BuiltInSprite.SoundOn, menu.soundIcon!.Sprite);

@@ -73,6 +73,12 @@ public sealed partial class GameManager
     /// </summary>
     public void SaveGame(int diamondsEarned)
     {
+        if (PlayerLevelPlay.LoadedStem(Engine) is { } stem)
+        {
+            // A player's level has keys of its own and opens no other level: they are all open.
+            PlayerLevelPlay.SaveWin(Engine, stem, diamondsEarned);
+            return;
+        }
         var settings = Engine.StoredSettings;
         int buildIndex = Engine.ActiveScene.BuildIndex;
         string key = StateKey(buildIndex);

@@ -25,7 +25,7 @@ public sealed partial class GameManager
     /// </summary>
     public void ShowTutorial(int page, string sender)
     {
-        int buildIndex = Engine.ActiveScene.BuildIndex;
+        int buildIndex = RulesBuildIndex;
         bool pastTutorials = buildIndex > LastTutorialLevel && !(page == 1 && showSteeringHint);
         if (pastTutorials || gameOver || state == States.WaitForResult
             || page < 0 || page >= tutorialOneTimeShown.Length || tutorialOneTimeShown[page])

@@ -176,8 +176,12 @@ public sealed partial class GameManager : Behaviour
         {
             allTurns = 1;
         }
-        int buildIndex = Engine.ActiveScene.BuildIndex;
-        Engine.StoredSettings.SetInt(LastSceneKey, buildIndex);
+        int buildIndex = RulesBuildIndex;
+        if (!PlayerLevelPlay.IsPlaying(Engine))
+        {
+            // The menu's opening page follows the shipped levels only.
+            Engine.StoredSettings.SetInt(LastSceneKey, buildIndex);
+        }
         countDownTimer = delayToResult;
         allparticles = [.. Engine.Objects.FindObjectsOfType<ParticleEffect>()];
         PrepareEffects();
@@ -230,7 +234,18 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The bullet of this turn has made its first contact.</summary>
     public bool ShotLanded => shotLanded;
 
-    public void BackToMainMenu() => Engine.LoadScene(1);
+    /// <summary>Loads the main menu; from a player's own level, its My levels page.</summary>
+    public void BackToMainMenu()
+    {
+        if (PlayerLevelPlay.IsPlaying(Engine))
+        {
+            LevelPagesRequest.Load(Engine);
+        }
+        else
+        {
+            Engine.LoadScene(1);
+        }
+    }
 
     public void Restart() => Engine.LoadScene(Engine.ActiveScene.Name);
 
@@ -248,6 +263,11 @@ public sealed partial class GameManager : Behaviour
         if (Alive(adsManagerScript))
         {
             adsManagerScript.Initialize();
+        }
+        if (PlayerLevelPlay.IsPlaying(Engine))
+        {
+            PlayerLevelPlay.LoadNext(Engine);
+            return;
         }
         int buildIndex = Engine.ActiveScene.BuildIndex;
         Engine.LoadScene(buildIndex < Engine.SceneCount - 1 ? buildIndex + 1 : 1);
@@ -339,6 +359,11 @@ public sealed partial class GameManager : Behaviour
 
     private void ShowLevelText()
     {
+        if (PlayerLevelPlay.IsPlaying(Engine))
+        {
+            ShowOwnLevelText();
+            return;
+        }
         int level = Engine.ActiveScene.BuildIndex - 1;
         int stage = StageOf(level);
         string stageKey = StageUnlockedKey + stage;

@@ -11,8 +11,10 @@ public sealed class Levels : Behaviour
     private const int Open = 1;
     private const int WonNoMark = 2;
     private const int WonThreeMarks = 5;
+    private const int MaxCaptionLength = 24;
+    private const int MaxStateLineLength = 56;
 
-    /// <summary>The button's caption: "Lvl " and the level's number, whatever the level's progress.</summary>
+    /// <summary>The button's caption: "Lvl " and the level's number, whatever the level's progress; a player level's name on the My levels page.</summary>
     public UiText? levelNumberText;
 
     /// <summary>The line under the caption that names the progress: locked, open or won.</summary>
@@ -44,8 +46,11 @@ public sealed class Levels : Behaviour
     /// <summary>Shown while the button is pressed.</summary>
     public SceneObject? highlight;
 
+    /// <summary>The player's own level this button opens, or null on a shipped level's button.</summary>
+    internal PlayerLevel? PlayerLevel { get; private set; }
+
     /// <summary>True when the button's level is in the scene list; buttons past the last level are hidden.</summary>
-    internal bool HasScene => number >= FirstLevelScene && number < Engine.SceneCount;
+    internal bool HasScene => PlayerLevel is not null || (number >= FirstLevelScene && number < Engine.SceneCount);
 
     /// <summary>Called by its page with the button's index on the page; reads and shows the level's progress.</summary>
     public void Init(MenuPage page, int id)
@@ -72,6 +77,50 @@ public sealed class Levels : Behaviour
             stored.RaiseInt(key, Open);
         }
 
+        ShowProgress();
+
+        if (!HasScene)
+        {
+            SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Sets the button up for a player's own level, or hides it for none: the level's name, its
+    /// progress under its own key (never locked), "ready to share" once its solution won it, and
+    /// for a broken file its fault line in place of the progress.
+    /// </summary>
+    public void InitPlayerLevel(PlayerLevel? level, Color tint)
+    {
+        PlayerLevel = level;
+        number = -1;
+        if (level is null)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+        SceneObject.SetActive(true);
+        SetText(levelNumberText, Shorten(level.Caption, MaxCaptionLength));
+        if (bkgColor is not null)
+        {
+            bkgColor.Color = tint;
+        }
+        state = level.IsBroken ? Locked : Math.Max(Open, Engine.StoredSettings.GetInt(level.StateKey));
+        // A button shows one level after another as the page turns through them.
+        SetText(stateText, "");
+        ShowProgress();
+        if (level.IsBroken)
+        {
+            SetText(stateText, Shorten(level.Fault!, MaxStateLineLength));
+        }
+        else if (level.IsReadyToShare)
+        {
+            SetText(stateText, stateText?.Text + " - ready to share");
+        }
+    }
+
+    private void ShowProgress()
+    {
         foreach (var star in stars)
         {
             star?.SetActive(false);
@@ -113,16 +162,17 @@ public sealed class Levels : Behaviour
             default:
                 break;
         }
-
-        if (!HasScene)
-        {
-            SceneObject.SetActive(false);
-        }
     }
 
     /// <summary>Bound to the button's click: opens the level unless it is locked.</summary>
     public void OnClickMe()
     {
+        if (PlayerLevel is { IsBroken: true } broken)
+        {
+            // The button has room for the start of the line only.
+            ScreenNotice.Show(Engine, broken.Fault!);
+            return;
+        }
         if (locks is not null && locks.SceneObject.ActiveSelf)
         {
             return;
@@ -131,7 +181,14 @@ public sealed class Levels : Behaviour
         // a tap must not replace it and open a level the reset has just locked.
         if (HasScene && !Engine.IsSceneLoadPending)
         {
-            Engine.LoadScene(number);
+            if (PlayerLevel is { } own)
+            {
+                Engine.LoadScene(own.SceneName);
+            }
+            else
+            {
+                Engine.LoadScene(number);
+            }
         }
     }
 
@@ -140,6 +197,8 @@ public sealed class Levels : Behaviour
 
     /// <summary>Bound to the button's pointer-up.</summary>
     public void OnRelease() => highlight?.SetActive(false);
+
+    private static string Shorten(string text, int length) => text.Length <= length ? text : text[..(length - 3)] + "...";
 
     private static void Show(UiImage? image, bool shown) => image?.SceneObject.SetActive(shown);
 

@@ -17,6 +17,9 @@ public sealed class MainMenuManager : Behaviour
 
     /// <summary>The level pages, in page order.</summary>
     public List<MenuPage> pages = [];
+
+    /// <summary>The page of the player's own levels; its rectangle follows the shipped pages' in <see cref="pagesTrans"/>.</summary>
+    public MyLevelsPage? myLevels;
     public UiText? pageNumber;
 
     /// <summary>The level-selection view; swipes are read only while it is active.</summary>
@@ -89,21 +92,32 @@ public sealed class MainMenuManager : Behaviour
             {
                 holding++;
             }
-            return Math.Min(count, holding);
+            // The My levels page shows even when empty (it says how to fill it), once every shipped page is there.
+            bool withOwn = myLevels is not null && holding == pages.Count;
+            return Math.Min(count, holding + (withOwn ? 1 : 0));
         }
     }
+
+    /// <summary>The strip index of the My levels page, or null when the menu has none.</summary>
+    internal int? MyLevelsPageIndex => myLevels is not null && pages.Count < PageCount ? pages.Count : null;
+
+    /// <summary>True when the menu was asked to open on the My levels page; known from the wake on.</summary>
+    internal bool OpensOnMyLevels { get; private set; }
 
     /// <summary>The strip this menu glides, or null when it lacks a strip or the two pages that measure the step.</summary>
     internal UiRect? MovedStrip => holder is not null && pagesTrans.Length >= 2 && pagesTrans[0] is not null && pagesTrans[1] is not null ? holder : null;
 
     private int LastPage => Math.Max(0, PageCount - 1);
 
+    // The arrows turn through the player's levels in sets while the My levels page shows.
+    private bool OnMyLevels => myLevels is not null && currentPage == MyLevelsPageIndex;
+
     /// <summary>Sets the page label; <paramref name="id"/> 0 reads "Page 1".</summary>
     public void ShowPageNumber(int id)
     {
         if (pageNumber is not null)
         {
-            pageNumber.Text = "Page " + (id + 1);
+            pageNumber.Text = id == MyLevelsPageIndex && myLevels is not null ? myLevels.Label : "Page " + (id + 1);
         }
     }
 
@@ -120,6 +134,11 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Bound to the left arrow.</summary>
     public void GoLeft()
     {
+        if (OnMyLevels && myLevels!.ShowEarlier())
+        {
+            ShowPageNumber(currentPage);
+            return;
+        }
         if (currentPage > 0)
         {
             currentPage--;
@@ -130,6 +149,11 @@ public sealed class MainMenuManager : Behaviour
     /// <summary>Bound to the right arrow.</summary>
     public void GoRight()
     {
+        if (OnMyLevels && myLevels!.ShowMore())
+        {
+            ShowPageNumber(currentPage);
+            return;
+        }
         if (currentPage < LastPage)
         {
             currentPage++;
@@ -171,6 +195,8 @@ public sealed class MainMenuManager : Behaviour
         {
             pages[i]?.Init(i);
         }
+        myLevels?.Init();
+        OpensOnMyLevels = LevelPagesRequest.WantsMyLevels(Engine);
         ShowPageNumber(0);
         bool muted = Engine.StoredSettings.GetInt(MutedKey) == 1;
         Engine.Audio.ListenerVolume = muted ? 0f : 1f;
@@ -198,6 +224,10 @@ public sealed class MainMenuManager : Behaviour
         if (LevelPagesRequest.Take(Engine))
         {
             ShowLevelPages();
+            if (OpensOnMyLevels && MyLevelsPageIndex is { } own)
+            {
+                OpenPage(own);
+            }
         }
     }
 
@@ -219,7 +249,7 @@ public sealed class MainMenuManager : Behaviour
             ReadSwipe();
         }
         leftButton?.SetActive(currentPage > 0);
-        rightButton?.SetActive(currentPage < LastPage);
+        rightButton?.SetActive(currentPage < LastPage || (OnMyLevels && myLevels!.HasMore));
     }
 
     private void MoveStrip()

@@ -62,6 +62,10 @@ public sealed class ScrollBar : Behaviour
                     _Contents.Add(rect);
                 }
             }
+            if (menu.myLevels?.rectTransform is { } own)
+            {
+                _Contents.Add(own);
+            }
         }
         scale = new Vector3(smallScale);
         // Two motions on one strip would pull it between two goals; the menu's glide wins.
@@ -138,12 +142,17 @@ public sealed class ScrollBar : Behaviour
     /// </summary>
     private int OpeningPage(MainMenuManager? menu)
     {
+        if (menu is { OpensOnMyLevels: true, MyLevelsPageIndex: { } own })
+        {
+            return own;
+        }
         int perPage = menu is { pages: [{ } first, ..] } ? first.levels.Count : 0;
         if (perPage <= 0)
         {
             return 0;
         }
-        int pageCount = Math.Max(1, menu!.PageCount);
+        // Progress names shipped levels only: the My levels page is opened by asking for it.
+        int pageCount = Math.Max(1, menu!.MyLevelsPageIndex ?? menu.PageCount);
         int lastButton = FirstLevelScene + (perPage * pageCount) - 1;
         var stored = Engine.StoredSettings;
         // A won last level points one past the levels there are; the last button stands for it.
