@@ -73,12 +73,17 @@ place("Enemy", [("Up", 8), ("R", 12)])
 control("S")
 edited = frame
 
-# Test-play: the press that holds time and the release that fires, counted from the test-play's load.
+# Test-play, counted from its load: a level of the player's opens on the free look, so Ready
+# first, then the press that holds time and the release that fires.
 asked = frame
 key("F5")
-frame = asked + 85
+frame = asked + 60
+add("down", x=0.5, y=0.207)
+frame = asked + 62
+add("up", x=0.5, y=0.207)
+frame = asked + 130
 add("down", x=0.5, y=0.5)
-frame = asked + 115
+frame = asked + 160
 add("up", x=0.5, y=0.5)
 
 until = None

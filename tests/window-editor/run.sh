@@ -58,7 +58,7 @@ echo "window editor: built, saved and won in the window; its solution wins the s
 
 if [[ -n "$screens" ]]; then
   mkdir -p "$screens"
-  for shot in level-built-from-nothing-enemy-selected:248 test-play-holding-time:345 back-after-the-win-solution-kept:1150; do
+  for shot in level-built-from-nothing-enemy-selected:248 test-play-holding-time:420 back-after-the-win-solution-kept:1150; do
     name="${shot%%:*}"
     frame="${shot##*:}"
     xvfb-run "${display[@]}" -s "-screen 0 1280x720x24" dotnet "$game" --edit "$work/new_level.json" --play "$work/edit.json" \

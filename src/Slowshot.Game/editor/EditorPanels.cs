@@ -5,7 +5,7 @@ using System.Text.Json.Nodes;
 using Slowshot.Engine;
 
 /// <summary>
-/// The editor's panels: the top bar (the level's name, save, test-play, undo, redo, close), the
+/// The editor's panels: the top bar (the level's name, save, test-play, export, undo, redo, close), the
 /// palette down the left, the level's and the selection's fields down the right, and the status
 /// line at the bottom. Buttons call the view's commands; <see cref="Refresh"/> shows the session.
 /// </summary>
@@ -44,7 +44,7 @@ public sealed class EditorPanels
         float x = 320;
         foreach (var (text, action, width) in new (string, Action, float)[]
         {
-            ("Save", view.Save, 80), ("Test play (F5)", view.StartTestPlay, 130), ("Undo", view.Undo, 70), ("Redo", view.Redo, 70),
+            ("Save", view.Save, 80), ("Test play (F5)", view.StartTestPlay, 130), ("Export", view.Export, 80), ("Undo", view.Undo, 70), ("Redo", view.Redo, 70),
         })
         {
             EditorUi.Button(engine, bar, text, new Vector2(0, 0.5f), new Vector2(x, 0), new Vector2(width, RowHeight), action);

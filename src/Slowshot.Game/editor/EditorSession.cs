@@ -3,13 +3,12 @@ using Slowshot.Engine;
 
 /// <summary>
 /// One engine's editing: the level being made, the view onto it, what the editor said last, and
-/// the scenes it shows (the editor and the test-play). It outlives those scenes, so the editor
+/// the scene it shows. It outlives that scene and the test-plays, so the editor
 /// comes back from a test-play, or from rebuilding its view after a change, as it was left.
 /// </summary>
 public sealed class EditorSession
 {
     public const string EditorSceneName = "Level Editor";
-    public const string TestPlaySceneName = "Level Test Play";
 
     private static readonly ConditionalWeakTable<GameEngine, EditorSession> Sessions = new();
 
@@ -68,7 +67,6 @@ public sealed class EditorSession
         if (engine.SceneList.Find(EditorSceneName) is null)
         {
             engine.SceneList.AddByNameOnly(EditorSceneName, new EditorScene());
-            engine.SceneList.AddByNameOnly(TestPlaySceneName, new TestPlayScene());
         }
         engine.LoadScene(EditorSceneName);
         return session;

@@ -37,7 +37,25 @@ public sealed partial class EditorView
         }
         _session.Armed = null;
         _session.EditingName = false;
-        Engine.LoadScene(EditorSession.TestPlaySceneName);
+        TestPlayScene.Start(_session);
+    }
+
+    /// <summary>Saves, then writes the level with its solution and thumbnail, when there, as one file in the data directory's shared/ folder.</summary>
+    public void Export()
+    {
+        Save();
+        if (_session.Editor.Faults.Count > 0)
+        {
+            return;
+        }
+        try
+        {
+            _session.Status = $"Exported to {SharedLevelFile.Export(Engine, _session.Editor.Stem)}.";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _session.Status = $"Not exported: {e.Message}";
+        }
     }
 
     public void Undo() => _session.Editor.Undo();

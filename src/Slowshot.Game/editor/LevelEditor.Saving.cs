@@ -29,13 +29,7 @@ public sealed partial class LevelEditor
             return new SaveResult(null, _faults);
         }
         Directory.CreateDirectory(folder);
-        byte[] bytes = Encoding.UTF8.GetBytes(json);
-        if (!File.Exists(path) || !File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes))
-        {
-            // A changed level is ready to share again only once its solution has been checked on it.
-            File.Delete(SolutionRecording.ReadyFile(folder, Stem));
-        }
-        AtomicFile.Replace(path, bytes);
+        AtomicFile.Replace(path, Encoding.UTF8.GetBytes(json));
         return new SaveResult(path, _faults);
     }
 

@@ -1,26 +1,26 @@
-using Slowshot.Engine;
-
 /// <summary>
-/// The level being made, played as a player plays it, from the session's document. Its input is
-/// recorded from the frame the scene loads, under the engine's seed with the game's random numbers
-/// started afresh, so the recording replays the same in a new engine as a level's solution.
+/// Starts a test-play of the session's level: registered as the player's level of its stem (so it
+/// plays by the rules a level of the My levels page plays by) and loaded on the next frame, with a
+/// watch that records its input from that frame on, under the engine's seed with the game's random
+/// numbers started afresh, so the recording replays the same in a new engine as the level's solution.
 /// </summary>
-public sealed class TestPlayScene : ISceneContent
+public static class TestPlayScene
 {
     public const string WatchName = "Test Play Watch";
 
-    public void Prepare()
-    {
-    }
+    /// <summary>The scene name the level plays under: that of the player's level of its stem.</summary>
+    public static string SceneName(LevelEditor editor) => PlayerLevelPlay.SceneName(editor.Stem);
 
-    public void Build(GameEngine engine)
+    public static void Start(EditorSession session)
     {
-        var session = EditorSession.For(engine) ?? throw new ContentException("the test-play scene was loaded with no editor session open");
+        var engine = session.Engine;
         var editor = session.Editor;
-        var scene = session.Library.SceneFromJson(editor.Document.ToJson(), editor.Stem + PlayerFolders.LevelExtension);
+        var scene = session.Library.SceneFromJson(editor.Document.ToJson(), PlayerFolders.Levels + "/" + editor.Stem + PlayerFolders.LevelExtension);
+        PlayerLevelScene.Register(engine, SceneName(editor), scene);
         engine.Random.Reseed(engine.Seed);
-        scene.Build(engine);
-        var watch = engine.CreateObject(WatchName).AddComponent<TestPlayWatch>();
-        watch.Begin(session);
+        var watchObject = engine.CreateObject(WatchName);
+        engine.KeepAcrossSceneLoads(watchObject);
+        watchObject.AddComponent<TestPlayWatch>().Begin(session);
+        engine.LoadScene(SceneName(editor));
     }
 }

@@ -1,10 +1,9 @@
 using Slowshot.Engine;
 
 /// <summary>
-/// Watches a test-play: records its input, and a short while after the level shows its result (or
-/// at F5) takes the editor back. A win with every mark keeps the recording as the level's solution.
-/// The progress the level stores as it is played is put back as it was: a level being made is
-/// no level of the player's progress.
+/// Watches a test-play from the frame before its level loads: records the input, and a short while
+/// after the level shows its result (or at F5) takes the editor back. A win with every mark keeps
+/// the recording as the level's solution. Kept across the level's load; goes with the test-play.
 /// </summary>
 public sealed class TestPlayWatch : Behaviour
 {
@@ -14,7 +13,6 @@ public sealed class TestPlayWatch : Behaviour
     private EditorSession _session = null!;
     private InputRecorder _recorder = null!;
     private IInputSource _source = null!;
-    private IReadOnlyDictionary<string, int> _progressBefore = new Dictionary<string, int>();
     private long _resultFrame;
     private double _resultAt = -1;
     private int? _marks;
@@ -24,16 +22,25 @@ public sealed class TestPlayWatch : Behaviour
     {
         _session = session;
         _source = Engine.Input.Source;
-        // This frame's input is read after the scene is built: it is the recording's frame 1.
-        _recorder = new InputRecorder(_source) { Seed = Engine.Seed, FramesBefore = Time.FrameCount - 1 };
+        // A load asked for now applies at the start of the next frame, before that frame's input is
+        // read: that frame is the recording's frame 1, as it is a fresh engine's that loads the level first.
+        _recorder = new InputRecorder(_source) { Seed = Engine.Seed, FramesBefore = Time.FrameCount };
         Engine.Input.Source = _recorder;
-        _progressBefore = Engine.StoredSettings.Snapshot();
     }
 
     protected override void OnFrame()
     {
         if (_ended)
         {
+            return;
+        }
+        if (Engine.ActiveScene.Name != TestPlayScene.SceneName(_session.Editor))
+        {
+            // Not loaded yet, or left by a button of the level (its Menu): the test-play is over.
+            if (Time.FrameCount > _recorder.FramesBefore + 1)
+            {
+                Stop();
+            }
             return;
         }
         if (_resultAt < 0 && ResultShown(out int? marks))
@@ -49,21 +56,19 @@ public sealed class TestPlayWatch : Behaviour
         }
     }
 
-    protected override void OnDestroyed()
+    private void Stop()
     {
-        // Left some other way (a menu button of the level): the input is the window's again.
-        if (!_ended && Engine.Input.Source == _recorder)
+        _ended = true;
+        if (Engine.Input.Source == _recorder)
         {
             Engine.Input.Source = _source;
-            RestoreProgress();
         }
+        Engine.Destroy(SceneObject);
     }
 
     private void End()
     {
-        _ended = true;
-        Engine.Input.Source = _source;
-        RestoreProgress();
+        Stop();
         _session.LastTestPlay = _marks == LevelDataRules.MarkCount
             ? SolutionRecording.Keep(Engine, _session.Editor, _recorder.ToJson(_resultFrame), _marks)
             : new TestPlayOutcome(_marks, null, false, _marks is { } m
@@ -90,26 +95,4 @@ public sealed class TestPlayWatch : Behaviour
     }
 
     private static bool Shown(SceneObject? o) => GameEngine.Exists(o) && o!.IsActiveInHierarchy;
-
-    private void RestoreProgress()
-    {
-        var stored = Engine.StoredSettings;
-        foreach (var (key, _) in stored.Snapshot())
-        {
-            if (!_progressBefore.ContainsKey(key) && IsProgress(key))
-            {
-                stored.DeleteKey(key);
-            }
-        }
-        foreach (var (key, value) in _progressBefore)
-        {
-            if (IsProgress(key) && stored.GetInt(key, value) != value)
-            {
-                stored.SetInt(key, value);
-            }
-        }
-    }
-
-    private static bool IsProgress(string key) =>
-        key == "lastScene" || key.StartsWith(Datas.stateDataName, StringComparison.Ordinal) || key.StartsWith("StageUnlocked_", StringComparison.Ordinal);
 }

@@ -174,8 +174,13 @@ public sealed class EditorViewTests
         editing.Rig.RunFrames(37);
 
         editing.Key(Key.F5);
+        // A player's level opens on the free look: Ready first, then the press that holds time and the release that fires.
+        var ready = new Vector2(640, 149);
         var middle = new Vector2(640, 360);
-        editing.Rig.RunFrames(80);
+        editing.Rig.RunFrames(55);
+        editing.Frame(s => (s.PointerPosition, s.PointerHeld, s.PointerWentDown) = (ready, true, true));
+        editing.Frame(s => (s.PointerPosition, s.PointerHeld, s.PointerWentUp) = (ready, false, true));
+        editing.Rig.RunFrames(70);
         editing.Frame(s => (s.PointerPosition, s.PointerHeld, s.PointerWentDown) = (middle, true, true));
         editing.Rig.RunFrames(30);
         editing.Frame(s => (s.PointerPosition, s.PointerHeld, s.PointerWentUp) = (middle, false, true));
@@ -187,20 +192,23 @@ public sealed class EditorViewTests
         Assert.Equal(PlayerFolders.SolutionFile(folder, "yard"), outcome.SolutionPath);
         var solution = InputScript.Load(outcome.SolutionPath!);
         Assert.Equal(0, solution.Seed);
-        // The F5 frame asks for the load; the next frame builds the test-play and is its frame 1; four more pass before the 80 run here.
-        Assert.Equal(85, solution.Events[0].Frame);
+        // The F5 frame asks for the load; the next frame builds the test-play and is its frame 1; four more pass before the 55 run here.
+        Assert.Equal(60, solution.Events[0].Frame);
         Assert.Equal(solution.Events.Count, Assert.Single(check.Solutions).Events.Count);
-        Assert.True(SolutionRecording.IsReady(folder, "yard"));
+        string levelFile = PlayerFolders.LevelFile(folder, "yard");
+        Assert.True(ShareReadiness.IsReady(folder, "yard", File.ReadAllBytes(levelFile)));
 
-        string saved = File.ReadAllText(PlayerFolders.LevelFile(folder, "yard"));
+        string saved = File.ReadAllText(levelFile);
         using var replay = GameRig.FromJson(saved, input: new ScriptedInput(solution));
         replay.RunUntil(() => GameManager.For(replay.Engine)?.successPanel?.IsActiveInHierarchy == true, 30, "the success panel");
         Assert.Equal(3, GameManager.For(replay.Engine)!.successDiamonds.Count(d => d.IsActiveInHierarchy));
 
-        // A changed level is not ready until its solution is checked on it again.
+        // Shared as one file with its solution; and a changed level is not ready until its solution is checked on it again.
+        editing.ClickButton("Export");
+        Assert.True(File.Exists(Path.Combine(PlayerFolders.SharedFolder(editing.Engine), "yard" + SharedLevelFile.Extension)), editing.Session.Status);
         editor.NudgeSelected(1, 0);
         editor.Save(editing.Engine, editing.Session.Library);
-        Assert.False(SolutionRecording.IsReady(folder, "yard"));
+        Assert.False(ShareReadiness.IsReady(folder, "yard", File.ReadAllBytes(levelFile)));
     }
 
     [Fact]
@@ -216,7 +224,7 @@ public sealed class EditorViewTests
         int? selected = editor.Selected;
 
         editing.Key(Key.F5);
-        Assert.Equal(EditorSession.TestPlaySceneName, editing.Engine.ActiveScene.Name);
+        Assert.Equal(PlayerLevelPlay.SceneName("yard"), editing.Engine.ActiveScene.Name);
         Assert.NotNull(GameManager.For(editing.Engine));
         editing.Rig.RunSeconds(1);
         editing.Key(Key.F5);
@@ -228,5 +236,6 @@ public sealed class EditorViewTests
         Assert.Equal(40f, editing.Session.Camera.Yaw, 3);
         Assert.False(editing.Engine.StoredSettings.HasKey("lastScene"));
         Assert.IsNotType<InputRecorder>(editing.Engine.Input.Source);
+        Assert.Null(editing.Engine.Objects.Find(TestPlayScene.WatchName));
     }
 }
