@@ -62,7 +62,7 @@ public sealed class EditorSession
     {
         ArgumentNullException.ThrowIfNull(engine);
         var library = EditorContent.For(engine) ?? throw new InvalidOperationException("the engine has no content library for an editor (EditorContent.Install)");
-        var session = new EditorSession(engine, library, new LevelEditor(document, t => library.GetTemplate(t).Name));
+        var session = new EditorSession(engine, library, LevelEditor.ForLibrary(document, library));
         Sessions.AddOrUpdate(engine, session);
         if (engine.SceneList.Find(EditorSceneName) is null)
         {
@@ -77,7 +77,7 @@ public sealed class EditorSession
 
     /// <summary>Replaces the level being edited (a level opened from a file into a running editor); its history starts afresh.</summary>
     public void Replace(LevelDocument document) =>
-        Editor = new LevelEditor(document, t => Library.GetTemplate(t).Name);
+        Editor = LevelEditor.ForLibrary(document, Library);
 
     private static string NameFromFile(string path)
     {

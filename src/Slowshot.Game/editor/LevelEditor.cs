@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Slowshot.Engine;
 
 /// <summary>
 /// The editing of one level, apart from any window: placing palette items on the grid, selecting,
@@ -25,6 +26,23 @@ public sealed partial class LevelEditor
         Document = document;
         _templateRootName = templateRootName;
     }
+
+    /// <summary>
+    /// An editor that names entries by the root names of <paramref name="library"/>'s templates; an
+    /// entry whose template the content lacks has no name of its own (the level's check says why).
+    /// </summary>
+    public static LevelEditor ForLibrary(LevelDocument document, ContentLibrary library) =>
+        new(document, template =>
+        {
+            try
+            {
+                return library.GetTemplate(template).Name;
+            }
+            catch (ContentException)
+            {
+                return null;
+            }
+        });
 
     public LevelDocument Document { get; private set; }
 

@@ -9,9 +9,7 @@ public sealed class LevelEditorTests
 {
     private static readonly ContentLibrary Library = GameRig.CreateLibrary();
 
-    private static string? RootName(string template) => Library.GetTemplate(template).Name;
-
-    private static LevelEditor NewEditor(string name = "Test Level") => new(LevelStarter.NewLevel(name), RootName);
+    private static LevelEditor NewEditor(string name = "Test Level") => LevelEditor.ForLibrary(LevelStarter.NewLevel(name), Library);
 
     public static TheoryData<string> ShippedLevels() =>
         [.. Enumerable.Range(1, 20).Select(n => $"level_{n:00}.json")];

@@ -21,9 +21,11 @@ public sealed class LevelSavingTests
         public IReadOnlyList<LevelFault> CheckWithSolution(string sceneJson, string sourceName, InputScript solution) => faults;
     }
 
-    private static LevelEditor BuiltLevel()
+    private static LevelEditor BuiltLevel(Action<LevelDocument>? first = null)
     {
-        var editor = new LevelEditor(LevelStarter.NewLevel("Yard Job!"), t => Library.GetTemplate(t).Name);
+        var document = LevelStarter.NewLevel("Yard Job!");
+        first?.Invoke(document);
+        var editor = LevelEditor.ForLibrary(document, Library);
         editor.Place(Palette.Find("Player"), Vector3.Zero);
         editor.Place(Palette.Find("Crate"), new Vector3(-2, 0, 8));
         editor.Place(Palette.Find("Barrel"), new Vector3(2, 0, 10));
@@ -74,10 +76,8 @@ public sealed class LevelSavingTests
     public void Save_WithNoCheckInstalled_StillRefusesWhatTheLoaderRejects()
     {
         using var rig = GameRig.FromJson("""{ "scene": "Empty", "objects": [] }""");
-        var editor = BuiltLevel();
-        editor.Select(editor.Document.Objects.Count - 1);
-        editor.RenameSelected("Guard");
-        editor.Document.Add(new System.Text.Json.Nodes.JsonObject { ["template"] = "props/no_such_thing" });
+        // A file with a template the content lacks still opens to be mended, and takes new objects.
+        var editor = BuiltLevel(document => document.Add(new System.Text.Json.Nodes.JsonObject { ["template"] = "props/no_such_thing" }));
 
         var result = editor.Save(rig.Engine, Library);
 
