@@ -211,6 +211,38 @@ public sealed class EditorViewTests
         Assert.False(ShareReadiness.IsReady(folder, "yard", File.ReadAllBytes(levelFile)));
     }
 
+    private sealed class GuardFault : ILevelCheck
+    {
+        public IReadOnlyList<LevelFault> CheckData(string sceneJson, string sourceName) =>
+            [new LevelFault("/Guard/Model/Head (BodyPart)", "stands inside the crate", "/Guard/Model/Head")];
+
+        public IReadOnlyList<LevelFault> CheckWithSolution(string sceneJson, string sourceName, InputScript solution) => CheckData(sceneJson, sourceName);
+    }
+
+    [Fact]
+    public void ASaveWithAFault_WritesNothing_MarksTheObjectItNames_AndListsItUnderTheObjectsFields()
+    {
+        using var editing = new Editing();
+        LevelCheck.Install(editing.Engine, new GuardFault());
+        var editor = editing.Session.Editor;
+        editor.Place(Palette.Find("Player"), Vector3.Zero);
+        int guard = editor.Place(Palette.Find("Enemy"), new Vector3(1, 0, 10));
+        editing.Settle();
+
+        editing.ClickButton("Save");
+        editing.ClickButton("Test play (F5)");
+
+        Assert.Equal(EditorSession.EditorSceneName, editing.Engine.ActiveScene.Name);
+        Assert.False(File.Exists(PlayerFolders.LevelFile(PlayerFolders.LevelsFolder(editing.Engine), "yard")));
+        var marks = editing.Engine.Objects.All().Where(o => o.Name == "Fault Mark").Select(o => o.GetComponent<LineRenderer>()!).Where(l => l.Enabled).ToList();
+        var mark = Assert.Single(marks);
+        var centre = (mark.GetPosition(0) + mark.GetPosition(2)) / 2;
+        Assert.Equal((1f, 10f), (centre.X, centre.Z));
+        Assert.Equal(guard, editor.Selected);
+        Assert.Contains(editing.Engine.Objects.All(), o => o.GetComponent<UiText>()?.Text == "stands inside the crate" && o.IsActiveInHierarchy);
+        Assert.Contains("stands inside the crate", editing.Session.Status, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void TestPlay_AndBack_KeepsTheLevelTheViewAndTheSelection()
     {
