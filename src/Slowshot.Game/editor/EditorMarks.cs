@@ -23,22 +23,24 @@ public sealed class EditorMarks
     private readonly LineRenderer _selection;
     private readonly List<LineRenderer> _faults = [];
 
-    public EditorMarks(GameEngine engine, Transform root)
+    /// <summary>Draws the grid at <paramref name="floorHeight"/>, the height the editor places on.</summary>
+    public EditorMarks(GameEngine engine, Transform root, float floorHeight)
     {
         _engine = engine;
         _root = root;
+        float y = floorHeight + GridHeight;
         // The grid as two strips that zig-zag across it: the return legs run along its edges.
         var across = new List<Vector3>();
         for (float z = GridNear, side = -1; z <= GridFar + 0.001f; z += 1f, side = -side)
         {
-            across.Add(new Vector3(side * GridHalfWidth, GridHeight, z));
-            across.Add(new Vector3(-side * GridHalfWidth, GridHeight, z));
+            across.Add(new Vector3(side * GridHalfWidth, y, z));
+            across.Add(new Vector3(-side * GridHalfWidth, y, z));
         }
         var along = new List<Vector3>();
         for (float x = -GridHalfWidth, side = -1; x <= GridHalfWidth + 0.001f; x += 1f, side = -side)
         {
-            along.Add(new Vector3(x, GridHeight, side < 0 ? GridNear : GridFar));
-            along.Add(new Vector3(x, GridHeight, side < 0 ? GridFar : GridNear));
+            along.Add(new Vector3(x, y, side < 0 ? GridNear : GridFar));
+            along.Add(new Vector3(x, y, side < 0 ? GridFar : GridNear));
         }
         Line("Grid Across", across, GridColor, 0.025f);
         Line("Grid Along", along, GridColor, 0.025f);
@@ -80,7 +82,7 @@ public sealed class EditorMarks
 
     private static List<Vector3> Square(Vector3 at, float half)
     {
-        float y = Math.Max(at.Y, 0) + MarkHeight;
+        float y = at.Y + MarkHeight;
         return
         [
             new(at.X - half, y, at.Z - half), new(at.X + half, y, at.Z - half), new(at.X + half, y, at.Z + half),

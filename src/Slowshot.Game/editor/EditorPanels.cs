@@ -149,5 +149,5 @@ public sealed class EditorPanels
     }
 
     private static string Show(JsonNode? value) =>
-        value is null ? "-" : value.GetValueKind() == JsonValueKind.Number ? value.GetValue<double>().ToString("0.##", CultureInfo.InvariantCulture) : value.ToJsonString();
+        value is null ? "-" : LevelDocument.NumberOrNull(value) is { } number ? number.ToString("0.##", CultureInfo.InvariantCulture) : value.ToJsonString();
 }

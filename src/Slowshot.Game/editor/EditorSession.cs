@@ -63,6 +63,7 @@ public sealed class EditorSession
         ArgumentNullException.ThrowIfNull(engine);
         var library = EditorContent.For(engine) ?? throw new InvalidOperationException("the engine has no content library for an editor (EditorContent.Install)");
         var session = new EditorSession(engine, library, LevelEditor.ForLibrary(document, library));
+        session.Camera.LookAtPlayerOf(document);
         Sessions.AddOrUpdate(engine, session);
         if (engine.SceneList.Find(EditorSceneName) is null)
         {

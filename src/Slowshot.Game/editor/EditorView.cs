@@ -34,7 +34,7 @@ public sealed partial class EditorView : Behaviour
         _camera = camera;
         _entries = entries;
         _builtRevision = session.Editor.Revision;
-        _marks = new EditorMarks(Engine, SceneObject.Transform);
+        _marks = new EditorMarks(Engine, SceneObject.Transform, session.Editor.FloorHeight);
         _panels = new EditorPanels(session, this, SceneObject.Transform);
         PlaceCamera();
         _panels.Refresh();
@@ -70,15 +70,16 @@ public sealed partial class EditorView : Behaviour
         }
     }
 
-    /// <summary>The point on the floor (height 0) under a screen point, or null where the view does not meet the floor.</summary>
+    /// <summary>The point on the floor (at <see cref="LevelEditor.FloorHeight"/>) under a screen point, or null where the view does not meet the floor.</summary>
     public Vector3? FloorPoint(Vector2 screenPoint)
     {
         var ray = _camera.ScreenPointToRay(screenPoint);
-        if (ray.Direction.Y > -1e-4f)
+        float height = _session.Editor.FloorHeight;
+        if (ray.Direction.Y > -1e-4f || ray.Origin.Y <= height)
         {
             return null;
         }
-        float distance = -ray.Origin.Y / ray.Direction.Y;
+        float distance = (height - ray.Origin.Y) / ray.Direction.Y;
         return ray.GetPoint(distance);
     }
 

@@ -12,6 +12,9 @@ public sealed class FreeCamera
     public const float MinDistance = 2f;
     public const float MaxDistance = 80f;
 
+    /// <summary>How far ahead of the player a level's view looks when it opens, in metres.</summary>
+    public const float AheadOfThePlayer = 8f;
+
     public Vector3 Target { get; set; } = new(0, 0, 8);
 
     /// <summary>Degrees about the vertical axis; 0 looks along +z, the way a level's player faces.</summary>
@@ -52,6 +55,20 @@ public sealed class FreeCamera
     /// <summary>Moves closer (positive notches) or away, by a tenth of the distance a notch.</summary>
     public void Zoom(float notches) => Distance = Math.Clamp(Distance * MathF.Pow(0.9f, notches), MinDistance, MaxDistance);
 
-    /// <summary>A copy, so a session keeps the view while a test-play scene has none.</summary>
-    public FreeCamera Clone() => new() { Target = Target, Yaw = Yaw, Pitch = Pitch, Distance = Distance };
+    /// <summary>
+    /// Turns the view to look the way the level's player faces, over the ground ahead of it, as a
+    /// level opens; a level without a player keeps the view onto the floor's middle.
+    /// </summary>
+    public void LookAtPlayerOf(LevelDocument document)
+    {
+        var player = document.Objects.FirstOrDefault(o => LevelDocument.Text(o, "template") == Palette.PlayerTemplate);
+        if (player is null)
+        {
+            return;
+        }
+        var at = LevelDocument.Vector(player, "position", Vector3.Zero);
+        Yaw = LevelDocument.Vector(player, "rotation", Vector3.Zero).Y;
+        float yaw = Yaw * MathF.PI / 180f;
+        Target = at + (new Vector3(MathF.Sin(yaw), 0, MathF.Cos(yaw)) * AheadOfThePlayer);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
@@ -121,7 +122,14 @@ public sealed class LevelDocument
         values[field] = value;
     }
 
-    public static float Number(JsonNode node) => node.GetValueKind() == JsonValueKind.Number ? (float)node.GetValue<double>() : 0f;
+    public static float Number(JsonNode node) => (float)(NumberOrNull(node) ?? 0);
+
+    /// <summary>
+    /// A number field's value, or null for anything else. Read through its JSON text: a value the
+    /// editor set holds the CLR type it was made from (an int), which GetValue&lt;double&gt; refuses.
+    /// </summary>
+    public static double? NumberOrNull(JsonNode? node) =>
+        node is not null && node.GetValueKind() == JsonValueKind.Number ? double.Parse(node.ToJsonString(), CultureInfo.InvariantCulture) : null;
 
     // Keeps a dragged or snapped value readable in the file (no 0.30000001).
     private static JsonValue Rounded(float value) => JsonValue.Create(Math.Round((double)value, 4));

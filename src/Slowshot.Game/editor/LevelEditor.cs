@@ -64,6 +64,14 @@ public sealed partial class LevelEditor
 
     public JsonObject? SelectedEntry => Selected is { } i ? Document.Objects[i] : null;
 
+    /// <summary>
+    /// The height of the floor the editor places on and draws its grid at: where the player stands,
+    /// else 0 (a level on a rooftop has its floor well above the ground).
+    /// </summary>
+    public float FloorHeight => IndexOfTemplate(Palette.PlayerTemplate) is { } player
+        ? LevelDocument.Vector(Document.Objects[player], "position", Vector3.Zero).Y
+        : 0f;
+
     /// <summary>A point snapped to the grid on the floor plane's two axes; its height is kept.</summary>
     public Vector3 Snap(Vector3 point) =>
         new(MathF.Round(point.X / GridStep) * GridStep, point.Y, MathF.Round(point.Z / GridStep) * GridStep);

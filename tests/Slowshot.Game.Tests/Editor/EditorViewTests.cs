@@ -22,12 +22,12 @@ public sealed class EditorViewTests
     {
         private readonly PokedInput _input = new();
 
-        public Editing()
+        public Editing(LevelDocument? document = null)
         {
             Rig = GameRig.FromJson("""{ "scene": "Start", "objects": [] }""", input: _input);
             Rig.RunFrames(1);
             EditorContent.Install(Rig.Engine, GameRig.CreateLibrary());
-            Session = EditorSession.Open(Rig.Engine, LevelStarter.NewLevel("Yard"));
+            Session = EditorSession.Open(Rig.Engine, document ?? LevelStarter.NewLevel("Yard"));
             Settle();
         }
 
@@ -119,6 +119,41 @@ public sealed class EditorViewTests
 
         editing.Key(Key.Z, control: true);
         Assert.DoesNotContain(editing.Session.Editor.Document.Objects, o => LevelDocument.Text(o, "name") == "Barrel");
+    }
+
+    [Fact]
+    public void OnALevelAboveTheGround_TheViewOpensAheadOfThePlayer_AndPlacesOnItsFloor()
+    {
+        var document = LevelStarter.NewLevel("Roof");
+        document.Add(new System.Text.Json.Nodes.JsonObject
+        {
+            ["template"] = Palette.PlayerTemplate,
+            ["position"] = new System.Text.Json.Nodes.JsonArray(1, 3, 2),
+            ["rotation"] = new System.Text.Json.Nodes.JsonArray(0, 90, 0),
+        });
+        using var editing = new Editing(document);
+
+        Assert.True(Vector3.Distance(new Vector3(9, 3, 2), editing.Session.Camera.Target) < 1e-4f, $"the view looks at {editing.Session.Camera.Target}");
+        editing.ClickButton("Crate");
+        editing.Click(editing.ScreenOf(new Vector3(6.1f, 3, 3.9f)));
+
+        Assert.Equal(new Vector3(6, 3, 4), LevelDocument.Vector(editing.Session.Editor.Document.Objects[^1], "position", Vector3.Zero));
+    }
+
+    [Fact]
+    public void TheLevelsFieldsStep_WithTheirButtons_AndShowTheirNewValues()
+    {
+        using var editing = new Editing();
+        var turnsRow = editing.Engine.Objects.All().First(o => o.Name == "Turns Row");
+        var plus = turnsRow.Transform.Children.Select(c => c.SceneObject).First(o => o.Name == "+ Button");
+
+        editing.Click(plus.GetComponent<UiRect>()!.ScreenRect.Center);
+        editing.Click(editing.Engine.Objects.All().First(o => o.Name == "Turns Row").Transform.Children
+            .Select(c => c.SceneObject).First(o => o.Name == "+ Button").GetComponent<UiRect>()!.ScreenRect.Center);
+
+        Assert.Equal(3, editing.Session.Editor.LevelValue(Palette.LevelFields[0])!.GetValue<int>());
+        Assert.Contains(editing.Engine.Objects.All(), o => o.GetComponent<UiText>()?.Text == "Turns: 3");
+        Assert.DoesNotContain(editing.Rig.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
