@@ -23,7 +23,7 @@ public sealed class EditorSession
 
     public ContentLibrary Library { get; }
 
-    public LevelEditor Editor { get; private set; }
+    public LevelEditor Editor { get; }
 
     public FreeCamera Camera { get; } = new();
 
@@ -75,10 +75,6 @@ public sealed class EditorSession
 
     /// <summary>Shows the editor again (after a change its view does not follow by itself, or after a test-play).</summary>
     public void ShowEditor() => Engine.LoadScene(EditorSceneName);
-
-    /// <summary>Replaces the level being edited (a level opened from a file into a running editor); its history starts afresh.</summary>
-    public void Replace(LevelDocument document) =>
-        Editor = LevelEditor.ForLibrary(document, Library);
 
     private static string NameFromFile(string path)
     {
