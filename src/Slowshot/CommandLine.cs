@@ -17,7 +17,7 @@ internal static class CommandLine
     private const string Usage =
         "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
-        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
+        "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--record FILE] [--audio-dump FILE.wav] [--save-replay FILE.gif] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [--seeds N]] [--version]";
 
     /// <summary>Runs the game as the arguments say and returns the process exit code.</summary>
     public static int Run(string[] args, TextWriter output, TextWriter errors, string? contentDirectory = null)
@@ -93,6 +93,13 @@ internal static class CommandLine
             HelpName = "FILE.wav",
             CustomParser = OptionValues.Text("--audio-dump", "must be a file name"),
         };
+        var saveReplay = new Option<string?>("--save-replay")
+        {
+            Description = "Save the win's replay as an animated GIF to FILE and its decisive frame as a PNG beside it (FILE with .png); "
+                + "the run then ends at the result panel, and exits 1 if it showed no replay.",
+            HelpName = "FILE.gif",
+            CustomParser = OptionValues.Text("--save-replay", "must be a file name ending in .gif"),
+        };
         var adNetworkText = OptionValues.Text("--ad-network", "must be a comma-separated list of " + AdSimulationSettings.CommandLineForms);
         var adNetwork = new Option<string?>("--ad-network")
         {
@@ -146,7 +153,7 @@ internal static class CommandLine
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, validate, seeds, edit,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, validate, seeds, edit,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -186,6 +193,14 @@ internal static class CommandLine
         {
             error = "--seeds only says how many seeds --validate tries.";
         }
+        if (error is null && parsed.GetValue(saveReplay) is { } gif && !gif.EndsWith(".gif", StringComparison.OrdinalIgnoreCase))
+        {
+            error = $"--save-replay {gif}: the file name must end in .gif.";
+        }
+        if (error is null && parsed.GetValue(reloadScene) is not null && parsed.GetValue(saveReplay) is not null)
+        {
+            error = "--reload-scene plays the scene many times; it cannot be used with --save-replay.";
+        }
         if (error is null && parsed.GetValue(reloadScene) is not null && parsed.GetValue(until) is not null)
         {
             error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
@@ -197,7 +212,7 @@ internal static class CommandLine
         if (error is null && parsed.GetValue(validate))
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, adNetwork, debugLog, checkImage, edit];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, edit];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -230,6 +245,7 @@ internal static class CommandLine
             ReloadScene = parsed.GetValue(reloadScene),
             RecordScript = parsed.GetValue(record),
             AudioDump = parsed.GetValue(audioDump),
+            SaveReplay = parsed.GetValue(saveReplay),
             AdNetwork = parsed.GetValue(adNetwork),
             DebugLog = parsed.GetValue(debugLog),
             Validate = parsed.GetValue(validate),

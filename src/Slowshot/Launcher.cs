@@ -60,6 +60,7 @@ internal static class Launcher
             CheckFolderExists("--screenshot", settings.Screenshot);
             CheckFolderExists("--record", settings.RecordScript);
             CheckFolderExists("--audio-dump", settings.AudioDump);
+            CheckFolderExists("--save-replay", settings.SaveReplay);
             if (settings.Report != "-")
             {
                 CheckFolderExists("--report", settings.Report);
@@ -130,14 +131,14 @@ internal static class Launcher
         bool screenshotWritten = false;
         if (settings.Headless)
         {
-            outcome = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds * (reloads?.Count ?? 1), settings.Until == "result", reloads).Run();
+            outcome = new HeadlessRunner(engine, settings.MaxSeconds ?? DefaultHeadlessSeconds * (reloads?.Count ?? 1), UntilResult(settings), reloads).Run();
         }
         else
         {
             var runner = new WindowRunner(engine, new WindowRunOptions
             {
                 MaxGameSeconds = settings.MaxSeconds,
-                UntilResult = settings.Until == "result",
+                UntilResult = UntilResult(settings),
                 ScreenshotPath = settings.Screenshot,
                 ScreenshotFrame = settings.ScreenshotFrame,
                 TargetFps = settings.TargetFps,
@@ -179,6 +180,10 @@ internal static class Launcher
         {
             errors.WriteLine("error: " + engine.LastSceneLoadError.Message);
             return CommandLine.ExitBadInput;
+        }
+        if (settings.SaveReplay is not null && !SaveReplay(engine, settings.SaveReplay, errors))
+        {
+            return CommandLine.ExitFailure;
         }
         if (settings.Report is not null)
         {
@@ -238,6 +243,37 @@ internal static class Launcher
         }
         output.WriteLine($"{validator.LevelCount} levels checked: {validator.LevelCount - failed} pass, {failed} fail");
         return failed == 0 ? CommandLine.ExitOk : CommandLine.ExitFailure;
+    }
+
+    // The replay is over once the result panel shows, so a run that saves it need go no further.
+    private static bool UntilResult(RunSettings settings) => settings.Until == "result" || settings.SaveReplay is not null;
+
+    /// <summary>Writes the run's replay shot to <paramref name="gifPath"/> and its still beside it; false with one error line when there is none.</summary>
+    private static bool SaveReplay(GameEngine engine, string gifPath, TextWriter errors)
+    {
+        var film = ReplayShot.For(engine)?.Film;
+        string? missing = film switch
+        {
+            null or { Count: 0 } => "the run showed no replay (no level was won)",
+            { IsComplete: false } => "the run ended before the replay did",
+            _ => null,
+        };
+        if (missing is not null)
+        {
+            errors.WriteLine($"error: --save-replay {gifPath}: {missing}");
+            return false;
+        }
+        try
+        {
+            var (gif, png) = ShotPictures.Encode(film!);
+            ShotFiles.SaveAs(gifPath, gif, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors.WriteLine($"error: --save-replay {gifPath} cannot be written: {e.Message}");
+            return false;
+        }
     }
 
     private static string NoWindow(string reason) => $"error: {reason}; use --headless to run without a window";

@@ -48,6 +48,9 @@ internal sealed record RunSettings
     /// <summary>A WAV file of everything that sounded during the run, written at exit.</summary>
     public string? AudioDump { get; init; }
 
+    /// <summary>A GIF of the win's replay, written at the result with its decisive frame as a PNG beside it.</summary>
+    public string? SaveReplay { get; init; }
+
     /// <summary>Settings of the simulated ad network in the command line's form; null keeps the resource's.</summary>
     public string? AdNetwork { get; init; }
 

@@ -17,7 +17,7 @@ namespace Slowshot.Engine.Raylib;
 internal sealed class ParticleDrawer : IDisposable
 {
     /// <summary>The largest part of the screen's height one billboard may cover.</summary>
-    public const float MaxScreenFraction = 0.35f;
+    public const float MaxScreenFraction = BillboardSize.MaxScreenFraction;
 
     private const string VertexCode = """
         #version 330
@@ -65,17 +65,8 @@ internal sealed class ParticleDrawer : IDisposable
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>
-    /// The size a billboard is drawn at: its own, unless that would cover more than
-    /// <see cref="MaxScreenFraction"/> of the screen's height seen from <paramref name="depth"/>
-    /// (its distance along the view direction) through a vertical field of view of
-    /// <paramref name="fieldOfViewDegrees"/>.
-    /// </summary>
-    public static float DrawnSize(float size, float depth, float fieldOfViewDegrees)
-    {
-        float viewHeight = 2f * MathF.Max(depth, 0f) * MathF.Tan(fieldOfViewDegrees * (MathF.PI / 360f));
-        return MathF.Min(size, MaxScreenFraction * viewHeight);
-    }
+    /// <summary>The size a billboard is drawn at (see <see cref="BillboardSize.Drawn"/>).</summary>
+    public static float DrawnSize(float size, float depth, float fieldOfViewDegrees) => BillboardSize.Drawn(size, depth, fieldOfViewDegrees);
 
     /// <summary>Draws inside 3D mode; <paramref name="engineEye"/> is the camera position in the engine's frame.</summary>
     public void Draw(ParticleSystem particles, Camera3D camera, Vector3 engineEye)

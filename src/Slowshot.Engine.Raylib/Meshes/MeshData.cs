@@ -26,6 +26,16 @@ internal sealed class MeshData
 
     public bool HasColors => Colors.Count > 0;
 
+    /// <summary>A colourless copy of <paramref name="shape"/>.</summary>
+    public static MeshData From(ShapeMesh shape)
+    {
+        var mesh = new MeshData();
+        mesh.Positions.AddRange(shape.Positions);
+        mesh.Normals.AddRange(shape.Normals);
+        mesh.Indices.AddRange(shape.Indices);
+        return mesh;
+    }
+
     public int AddVertex(Vector3 position, Vector3 normal)
     {
         Positions.Add(position);

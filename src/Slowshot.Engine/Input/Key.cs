@@ -40,6 +40,7 @@ public enum Key
     GamepadDpadLeft,
     GamepadDpadRight,
     P,
+    G,
     A,
     D,
     Q,

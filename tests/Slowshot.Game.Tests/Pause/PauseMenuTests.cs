@@ -130,7 +130,7 @@ public sealed class PauseMenuTests
         RunToResult(rig);
         rig.RunFrames(60);
         var buttons = rig.Engine.Objects.FindObjectsOfType<Buttons>().Where(b => Shown(b.SceneObject)).Select(b => b.commands).Order();
-        Assert.Equal([Commands.Restart, Commands.Continue, Commands.LevelPages], buttons);
+        Assert.Equal([Commands.Restart, Commands.Continue, Commands.LevelPages, Commands.SaveShot], buttons);
 
         input.Tap(rig, rig.Engine.Objects.FindObjectsOfType<Buttons>().Single(b => b.commands == Commands.LevelPages).SceneObject);
 

@@ -26,6 +26,9 @@ public sealed class Buttons : Behaviour
             case Commands.LevelPages:
                 LevelPagesRequest.Load(Engine);
                 break;
+            case Commands.SaveShot:
+                ReplayShot.For(Engine)?.Request();
+                break;
             default:
                 break;
         }

@@ -5,4 +5,5 @@ public enum Commands
     Continue = 1,
     ShowSkipAds = 2,
     LevelPages = 3,
+    SaveShot = 4,
 }

@@ -76,6 +76,9 @@ public sealed class ReplayManager : Behaviour
     /// <summary>The recorded step of the frame the cursor is on.</summary>
     public long PlayingStep => recordedSteps - 1 - frame;
 
+    /// <summary>The recorded step of the latest enemy death, the moment a shot of the win is about; null before any.</summary>
+    public long? DecisiveStep => kills.Count == 0 ? null : kills.Max(k => k.Step);
+
     /// <summary>Recording is switched on.</summary>
     public bool IsRecording => _recordStarted;
 
@@ -87,6 +90,7 @@ public sealed class ReplayManager : Behaviour
     {
         instance = this;
         allReplayable.Clear();
+        ReplayShot.Install(Engine);
     }
 
     protected override void OnDestroyed()

@@ -1,17 +1,18 @@
 using System.Numerics;
 
-namespace Slowshot.Engine.Raylib;
+namespace Slowshot.Engine;
 
 /// <summary>
-/// Low-poly indexed meshes built in code. Vertices are shared wherever the surface is smooth, so
-/// a 10x8 sphere is 72 vertices for 140 triangles; llvmpipe's cost grows with both counts.
+/// Low-poly indexed meshes built in code, plain C# so that a window's renderer and the software
+/// one draw the same shapes. Vertices are shared wherever the surface is smooth, so a 10x8 sphere
+/// is 72 vertices for 140 triangles; llvmpipe's cost grows with both counts.
 /// </summary>
-internal static class PrimitiveMeshes
+public static class PrimitiveMeshes
 {
     /// <summary>A box of the given full size, centred; flat faces, 24 vertices, 12 triangles.</summary>
-    public static MeshData Box(Vector3 size)
+    public static ShapeMesh Box(Vector3 size)
     {
-        var mesh = new MeshData();
+        var mesh = new ShapeMesh();
         var h = size / 2f;
         AddBoxFace(mesh, Vector3.UnitX, Vector3.UnitY, h);
         AddBoxFace(mesh, -Vector3.UnitX, Vector3.UnitY, h);
@@ -23,9 +24,9 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A UV sphere, centred; one vertex per pole, the seam shared.</summary>
-    public static MeshData Sphere(float radius, int segments, int rings)
+    public static ShapeMesh Sphere(float radius, int segments, int rings)
     {
-        var mesh = new MeshData();
+        var mesh = new ShapeMesh();
         int top = mesh.AddVertex(new Vector3(0, radius, 0), Vector3.UnitY);
         var rows = new List<int>();
         for (int ring = 1; ring < rings; ring++)
@@ -39,9 +40,9 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A cylinder along Y, centred, with smooth sides and flat caps.</summary>
-    public static MeshData Cylinder(float radius, float height, int segments)
+    public static ShapeMesh Cylinder(float radius, float height, int segments)
     {
-        var mesh = new MeshData();
+        var mesh = new ShapeMesh();
         float half = height / 2f;
         int upper = AddRing(mesh, segments, 1f, 0f, radius, half);
         int lower = AddRing(mesh, segments, 1f, 0f, radius, -half);
@@ -55,9 +56,9 @@ internal static class PrimitiveMeshes
     /// A capsule along Y, centred, as one smooth mesh: two hemispheres of <paramref name="capRings"/>
     /// rings each joined by a straight band; <paramref name="height"/> is the full length, caps included.
     /// </summary>
-    public static MeshData Capsule(float radius, float height, int segments, int capRings)
+    public static ShapeMesh Capsule(float radius, float height, int segments, int capRings)
     {
-        var mesh = new MeshData();
+        var mesh = new ShapeMesh();
         float straightHalf = MathF.Max(0f, (height / 2f) - radius);
         int top = mesh.AddVertex(new Vector3(0, straightHalf + radius, 0), Vector3.UnitY);
         var rows = new List<int>();
@@ -77,9 +78,9 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>A flat square of the given side in the XZ plane, facing +Y, centred.</summary>
-    public static MeshData Plane(float side)
+    public static ShapeMesh Plane(float side)
     {
-        var mesh = new MeshData();
+        var mesh = new ShapeMesh();
         float h = side / 2f;
         int a = mesh.AddVertex(new Vector3(-h, 0, -h), Vector3.UnitY);
         int b = mesh.AddVertex(new Vector3(-h, 0, h), Vector3.UnitY);
@@ -89,7 +90,7 @@ internal static class PrimitiveMeshes
         return mesh;
     }
 
-    private static void AddBoxFace(MeshData mesh, Vector3 normal, Vector3 up, Vector3 half)
+    private static void AddBoxFace(ShapeMesh mesh, Vector3 normal, Vector3 up, Vector3 half)
     {
         // right = up x normal keeps (right, up, normal) right-handed, so the corners below run
         // counter-clockwise when the face is seen from outside.
@@ -105,7 +106,7 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Adds a ring of vertices at height y + radius*cosPolar; returns the index of its first vertex.</summary>
-    private static int AddRing(MeshData mesh, int segments, float sinPolar, float cosPolar, float radius, float yOffset)
+    private static int AddRing(ShapeMesh mesh, int segments, float sinPolar, float cosPolar, float radius, float yOffset)
     {
         int first = mesh.VertexCount;
         for (int s = 0; s < segments; s++)
@@ -118,7 +119,7 @@ internal static class PrimitiveMeshes
     }
 
     /// <summary>Closes rows of rings (top to bottom) with a fan to each pole.</summary>
-    private static void Stitch(MeshData mesh, int top, int bottom, List<int> rows, int segments)
+    private static void Stitch(ShapeMesh mesh, int top, int bottom, List<int> rows, int segments)
     {
         int first = rows[0];
         for (int s = 0; s < segments; s++)
@@ -136,7 +137,7 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void StitchRows(MeshData mesh, int upper, int lower, int segments)
+    private static void StitchRows(ShapeMesh mesh, int upper, int lower, int segments)
     {
         for (int s = 0; s < segments; s++)
         {
@@ -145,7 +146,7 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void AddCap(MeshData mesh, float radius, float y, int segments, bool up)
+    private static void AddCap(ShapeMesh mesh, float radius, float y, int segments, bool up)
     {
         var normal = up ? Vector3.UnitY : -Vector3.UnitY;
         int centre = mesh.AddVertex(new Vector3(0, y, 0), normal);
