@@ -15,7 +15,7 @@ internal static class CommandLine
     public const int ExitBadInput = 2;
 
     private const string Usage =
-        "usage: slowshot [--headless] [--scene N|NAME] [--play FILE] [--until result] [--max-seconds S] " +
+        "usage: slowshot [--headless] [--scene N|NAME] [--edit FILE] [--play FILE] [--until result] [--max-seconds S] " +
         "[--report FILE|-] [--data-dir DIR] [--seed N] [--platform android|ios|windows-editor|mac-editor] " +
         "[--screenshot FILE.png --at-frame N] [--frame-stats] [--fps N] [--reload-scene N] [--watch] [--record FILE] [--audio-dump FILE.wav] [--save-replay FILE.gif] [--ad-network SETTING,...] [--debug-log] [--check-image FILE.png] [--validate [FILE] [--seeds N]] [--write-schemas DIR] [--version]";
 
@@ -161,10 +161,17 @@ internal static class CommandLine
             CustomParser = OptionValues.Text("--write-schemas", "must be a folder"),
         };
 
+        var edit = new Option<string?>("--edit")
+        {
+            Description = "Open the level editor on FILE, a scene file (a new level named after it when there is none yet); it saves to the data directory's levels folder.",
+            HelpName = "FILE",
+            CustomParser = OptionValues.Text("--edit", "must be a file name"),
+        };
+
         var root = new RootCommand("Slowshot: fire one bullet a turn and steer it in flight.")
         {
             headless, scene, play, until, maxSeconds, report, dataDir, seed, platform,
-            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas, watch,
+            screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, validate, seeds, writeSchemas, watch, edit,
         };
         var parsed = root.Parse(args);
         if (parsed.Action is HelpAction)
@@ -222,6 +229,10 @@ internal static class CommandLine
         {
             error = "--reload-scene ends the run after its last load; it cannot be used with --until.";
         }
+        if (error is null && parsed.GetValue(edit) is not null && (parsed.GetValue(scene) is not null || parsed.GetValue(reloadScene) is not null))
+        {
+            error = "--edit opens the editor instead of a scene; it cannot be used with --scene or --reload-scene.";
+        }
         if (error is null && validateFile is not null && parsed.GetValue(seeds) is not null)
         {
             error = "--seeds sweeps the levels of the scene list; it cannot be used with --validate FILE.";
@@ -229,7 +240,7 @@ internal static class CommandLine
         if (error is null && validating)
         {
             // The check plays every level itself, headless, with throwaway stored settings; only the seed carries over.
-            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, watch];
+            Option[] runOptions = [scene, play, until, maxSeconds, report, dataDir, platform, screenshot, atFrame, frameStats, fps, reloadScene, record, audioDump, saveReplay, adNetwork, debugLog, checkImage, watch, edit];
             if (runOptions.FirstOrDefault(o => parsed.GetResult(o) is { Implicit: false }) is { } other)
             {
                 error = $"--validate checks every level on its own; it cannot be used with {other.Name}.";
@@ -278,6 +289,7 @@ internal static class CommandLine
             Validate = validating,
             ValidateFile = validateFile,
             Seeds = parsed.GetValue(seeds),
+            EditFile = parsed.GetValue(edit),
         };
         if (settings.Validate)
         {

@@ -29,6 +29,7 @@ internal static class Launcher
         SceneList scenes;
         SceneEntry start;
         InputScript? script = null;
+        LevelDocument? editing = null;
         string dataDirectory;
         int seed;
         try
@@ -49,6 +50,10 @@ internal static class Launcher
             if (settings.PlayScript is not null)
             {
                 script = InputScript.Load(settings.PlayScript);
+            }
+            if (settings.EditFile is { } editFile)
+            {
+                editing = ReadLevelToEdit(editFile);
             }
             // A script plays back as recorded only under the seed it was recorded with.
             seed = settings.Seed ?? script?.Seed ?? 0;
@@ -104,11 +109,16 @@ internal static class Launcher
         adNetwork.Presentation = settings.Headless ? AdPresentation.Instant : AdPresentation.OnScreen;
         adNetwork.CommandLineSettings = settings.AdNetwork;
         var audioDump = settings.AudioDump is null ? null : engine.Audio.StartCapture();
-        if (start.BuildIndex != 0)
+        EditorContent.Install(engine, library);
+        if (start.BuildIndex != 0 || editing is not null)
         {
             BringUpServices(engine, library);
         }
-        if (start.BuildIndex >= 0)
+        if (editing is not null)
+        {
+            EditorSession.Open(engine, editing);
+        }
+        else if (start.BuildIndex >= 0)
         {
             engine.LoadScene(start.BuildIndex);
         }
@@ -344,6 +354,19 @@ internal static class Launcher
         catch (InvalidOperationException e)
         {
             throw new ContentException(e.Message, e);
+        }
+    }
+
+    // Read before anything starts, so a file that is no level is one error line and exit code 2.
+    private static LevelDocument ReadLevelToEdit(string path)
+    {
+        try
+        {
+            return EditorSession.ReadOrStart(path);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new BadOptionValueException($"--edit {path}: {e.Message}");
         }
     }
 

@@ -68,4 +68,7 @@ internal sealed record RunSettings
 
     /// <summary>With <see cref="Validate"/>: also play every solution under seeds 0 to this minus 1 and say how many win.</summary>
     public int? Seeds { get; init; }
+
+    /// <summary>--edit: the level file the editor opens instead of the start scene.</summary>
+    public string? EditFile { get; init; }
 }

@@ -81,6 +81,50 @@ public sealed class InputRecorderTests
         Assert.Empty(script.Events);
     }
 
+    [Fact]
+    public void Recording_OfTheOtherButtonsWheelAndText_PlaysBackTheSame_CountedFromItsFirstFrame()
+    {
+        // An editor's camera drags with the right and middle buttons, zooms with the wheel and names a level by typing.
+        Frame[] played =
+        [
+            new(1, new Vector2(10, 10), Held: false, Keys: [Key.Q]),
+            new(2, new Vector2(10, 10), Held: false, Secondary: true),
+            new(3, new Vector2(200, 300), Held: false, Secondary: true, Wheel: -2),
+            new(4, new Vector2(220, 310), Held: false, Middle: true, Text: "Yard 2"),
+            new(5, new Vector2(240, 320), Held: false, Keys: [Key.LeftControl, Key.Z]),
+        ];
+        var recorder = new InputRecorder(new FramesSource(played)) { FramesBefore = 1 };
+        var recorded = RunFull(recorder, played.Length).Skip(1).ToList();
+
+        var script = InputScript.Parse(recorder.ToJson(), "recorded");
+        var replayed = RunFull(new ScriptedInput(script), played.Length - 1);
+
+        // The key of the frame before the count began is not part of the recording.
+        Assert.Equal((1L, InputEventType.RightDown), (script.Events[0].Frame, script.Events[0].Type));
+        Assert.Equal(recorded, replayed);
+        Assert.Contains(replayed, r => r.Wheel == -2);
+        Assert.Contains(replayed, r => r.Text == "Yard 2");
+        Assert.Contains(replayed, r => r.Middle && r.Position == new Vector2(220, 310));
+    }
+
+    private static List<SeenFull> RunFull(IInputSource source, int frames)
+    {
+        var engine = new GameEngine(new EngineOptions { Input = source });
+        engine.Input.ScreenSize = Screen;
+        var seen = new List<SeenFull>();
+        for (int frame = 1; frame <= frames; frame++)
+        {
+            engine.RunFrame(1.0 / 60.0);
+            var input = engine.Input;
+            var keys = string.Join(",", Enum.GetValues<Key>().Where(input.KeyDown));
+            var position = input.SecondaryHeld || input.MiddleHeld ? input.PointerPosition : Vector2.Zero;
+            seen.Add(new SeenFull(input.SecondaryHeld, input.MiddleHeld, input.Wheel, input.TypedText, keys, position));
+        }
+        return seen;
+    }
+
+    private sealed record SeenFull(bool Secondary, bool Middle, float Wheel, string Text, string Keys, Vector2 Position);
+
     private static Vector2 Clamp(Vector2 pixels) => Vector2.Clamp(pixels, Vector2.Zero, Screen);
 
     private static List<Seen> Run(IInputSource source)
@@ -98,7 +142,8 @@ public sealed class InputRecorderTests
         return seen;
     }
 
-    private sealed record Frame(long Number, Vector2 Position, bool Held, bool Down = false, bool Up = false, Key[]? Keys = null);
+    private sealed record Frame(long Number, Vector2 Position, bool Held, bool Down = false, bool Up = false, Key[]? Keys = null,
+        bool Secondary = false, bool Middle = false, float Wheel = 0, string? Text = null);
 
     private sealed record Seen(bool Down, bool Up, bool Held, Vector2 Position, Key[] Keys);
 
@@ -112,6 +157,10 @@ public sealed class InputRecorderTests
             sample.PointerHeld = f.Held;
             sample.PointerWentDown = f.Down;
             sample.PointerWentUp = f.Up;
+            sample.SecondaryHeld = f.Secondary;
+            sample.MiddleHeld = f.Middle;
+            sample.Wheel = f.Wheel;
+            sample.AddTypedText(f.Text ?? "");
             foreach (var key in f.Keys ?? [])
             {
                 sample.AddKeyDown(key);

@@ -23,6 +23,10 @@ public sealed class KeyMapTests
     [InlineData(256, Key.Escape)]
     [InlineData(32, Key.Space)]
     [InlineData(82, Key.R)]
+    [InlineData(90, Key.Z)]
+    [InlineData(341, Key.LeftControl)]
+    [InlineData(294, Key.F5)]
+    [InlineData(266, Key.PageUp)]
     public void RaylibKeyCodes_MapToTheKeyOfTheSameName(int code, Key expected)
     {
         Assert.True(KeyMap.TryFromRaylib(code, out var key));
@@ -43,7 +47,7 @@ public sealed class KeyMapTests
     [Fact]
     public void KeysTheEngineDoesNotListenTo_AreSkipped()
     {
-        Assert.False(KeyMap.TryFromRaylib((int)KeyboardKey.Q, out _));
+        Assert.False(KeyMap.TryFromRaylib((int)KeyboardKey.B, out _));
         Assert.False(KeyMap.TryFromRaylib(0, out _));
     }
 }

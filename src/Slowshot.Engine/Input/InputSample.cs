@@ -11,6 +11,7 @@ public sealed class InputSample
 {
     private readonly List<Key> _keysDown = new();
     private readonly List<Key> _keysHeld = new();
+    private readonly System.Text.StringBuilder _typed = new();
 
     /// <summary>The pointer in pixels, y growing upwards from the bottom of the window.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -23,6 +24,20 @@ public sealed class InputSample
 
     /// <summary>The primary button went up during the frame (a press and release can share a frame).</summary>
     public bool PointerWentUp { get; set; }
+
+    /// <summary>True while the secondary (right) mouse button is down at the end of the frame.</summary>
+    public bool SecondaryHeld { get; set; }
+
+    /// <summary>True while the middle mouse button is down at the end of the frame.</summary>
+    public bool MiddleHeld { get; set; }
+
+    /// <summary>How far the mouse wheel turned during the frame, in notches; positive away from the player.</summary>
+    public float Wheel { get; set; }
+
+    /// <summary>The characters typed during the frame, in order (for text fields; keys still report as keys).</summary>
+    public string TypedText => _typed.ToString();
+
+    public void AddTypedText(string text) => _typed.Append(text);
 
     /// <summary>True while either Alt key is held at the end of the frame (for shortcuts such as Alt+Enter).</summary>
     public bool AltHeld => IsKeyHeld(Key.LeftAlt) || IsKeyHeld(Key.RightAlt);
@@ -62,6 +77,8 @@ public sealed class InputSample
     {
         PointerWentDown = false;
         PointerWentUp = false;
+        Wheel = 0;
+        _typed.Clear();
         _keysDown.Clear();
     }
 }

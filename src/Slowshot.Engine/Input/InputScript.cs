@@ -21,13 +21,32 @@ public enum InputEventType
 
     /// <summary>The gamepad's left stick moves to a deflection.</summary>
     Stick,
+
+    /// <summary>The secondary (right) mouse button goes down at a point and stays held.</summary>
+    RightDown,
+
+    /// <summary>The secondary mouse button is let go at a point.</summary>
+    RightUp,
+
+    /// <summary>The middle mouse button goes down at a point and stays held.</summary>
+    MiddleDown,
+
+    /// <summary>The middle mouse button is let go at a point.</summary>
+    MiddleUp,
+
+    /// <summary>The mouse wheel turns by a number of notches.</summary>
+    Wheel,
+
+    /// <summary>Characters are typed.</summary>
+    Text,
 }
 
 /// <summary>
 /// One scripted event: a pointer event at a screen fraction (y from the bottom), a key, or the
-/// stick; for a stick event <see cref="Fraction"/> holds the deflection, each axis -1..1, y up.
+/// stick; for a stick event <see cref="Fraction"/> holds the deflection, each axis -1..1, y up; for
+/// a wheel event its x holds the notches turned; a text event carries <see cref="Text"/>.
 /// </summary>
-public readonly record struct InputEvent(long Frame, InputEventType Type, Vector2 Fraction, Key Key);
+public readonly record struct InputEvent(long Frame, InputEventType Type, Vector2 Fraction, Key Key, string? Text = null);
 
 /// <summary>
 /// A recorded input script: the screen size it was recorded at, the seed of the game's random
@@ -35,6 +54,8 @@ public readonly record struct InputEvent(long Frame, InputEventType Type, Vector
 /// {"screen":[1280,720],"seed":0,"events":[{"frame":130,"type":"down","x":0.5,"y":0.5}]}.
 /// Keys: {"type":"key","key":"Delete"} presses and lets go; "keydown" and "keyup" hold and let go
 /// (gamepad buttons are keys: "GamepadSouth"); {"type":"stick","x":0.5,"y":-1} sets the stick.
+/// The other mouse buttons: "rightdown", "rightup", "middledown", "middleup" at x and y;
+/// {"type":"wheel","amount":-2} turns the wheel; {"type":"text","text":"Yard"} types characters.
 /// </summary>
 public sealed class InputScript
 {
@@ -154,11 +175,34 @@ public sealed class InputScript
             "keydown" => InputEventType.KeyDown,
             "keyup" => InputEventType.KeyUp,
             "stick" => InputEventType.Stick,
+            "rightdown" => InputEventType.RightDown,
+            "rightup" => InputEventType.RightUp,
+            "middledown" => InputEventType.MiddleDown,
+            "middleup" => InputEventType.MiddleUp,
+            "wheel" => InputEventType.Wheel,
+            "text" => InputEventType.Text,
             _ => throw Fault(source, $"{where}: unknown type \"{typeName}\" (expected one of {TypeNames})"),
         };
         if (type == InputEventType.Stick)
         {
             return new InputEvent(frame, type, new Vector2(Deflection(e, "x", source, where), Deflection(e, "y", source, where)), default);
+        }
+        if (type == InputEventType.Wheel)
+        {
+            if (!e.TryGetProperty("amount", out var amount) || amount.ValueKind != JsonValueKind.Number
+                || !double.IsFinite(amount.GetDouble()) || Math.Abs(amount.GetDouble()) > MaxWheelNotches)
+            {
+                throw Fault(source, $"{where}: \"amount\" must be a number of notches from -{MaxWheelNotches} to {MaxWheelNotches}");
+            }
+            return new InputEvent(frame, type, new Vector2((float)amount.GetDouble(), 0), default);
+        }
+        if (type == InputEventType.Text)
+        {
+            if (!e.TryGetProperty("text", out var typed) || typed.ValueKind != JsonValueKind.String)
+            {
+                throw Fault(source, $"{where}: \"text\" must be a string");
+            }
+            return new InputEvent(frame, type, Vector2.Zero, default, typed.GetString());
         }
         if (type is InputEventType.Key or InputEventType.KeyDown or InputEventType.KeyUp)
         {
@@ -219,7 +263,10 @@ public sealed class InputScript
 
     private static readonly string KeyList = string.Join(", ", Enum.GetNames<Key>());
 
-    private const string TypeNames = "\"down\", \"move\", \"up\", \"key\", \"keydown\", \"keyup\" or \"stick\"";
+    private const string TypeNames =
+        "\"down\", \"move\", \"up\", \"key\", \"keydown\", \"keyup\", \"stick\", \"rightdown\", \"rightup\", \"middledown\", \"middleup\", \"wheel\" or \"text\"";
+
+    private const int MaxWheelNotches = 100;
 
     /// <summary>The event types of pointer positions, keys and the stick, as scripts write them.</summary>
     internal static readonly string[] PointerTypes = ["down", "move", "up"];

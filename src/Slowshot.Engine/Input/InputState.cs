@@ -93,6 +93,24 @@ public sealed class InputState
     /// <summary>True while the key or gamepad button is held, as of the end of the frame.</summary>
     public bool KeyHeld(Key key) => _sample.IsKeyHeld(key);
 
+    /// <summary>True while the secondary (right) mouse button is held.</summary>
+    public bool SecondaryHeld => _sample.SecondaryHeld;
+
+    /// <summary>True while the middle mouse button is held.</summary>
+    public bool MiddleHeld => _sample.MiddleHeld;
+
+    /// <summary>Notches the mouse wheel turned this frame; positive away from the player.</summary>
+    public float Wheel => _sample.Wheel;
+
+    /// <summary>The characters typed this frame.</summary>
+    public string TypedText => _sample.TypedText;
+
+    /// <summary>True while either Control key is held (for shortcuts such as Ctrl+Z).</summary>
+    public bool ControlHeld => _sample.IsKeyHeld(Key.LeftControl) || _sample.IsKeyHeld(Key.RightControl);
+
+    /// <summary>True while either Shift key is held.</summary>
+    public bool ShiftHeld => _sample.IsKeyHeld(Key.LeftShift) || _sample.IsKeyHeld(Key.RightShift);
+
     /// <summary>True in a frame in which any key or gamepad button the engine knows went down.</summary>
     public bool AnyKeyDown => _sample.KeysDown.Count > 0;
 

@@ -51,6 +51,20 @@ public sealed class ScriptedInput : IInputSource
                 case InputEventType.Stick:
                     sample.Stick = e.Fraction;
                     break;
+                case InputEventType.RightDown or InputEventType.RightUp:
+                    sample.PointerPosition = e.Fraction * screenSize;
+                    sample.SecondaryHeld = e.Type == InputEventType.RightDown;
+                    break;
+                case InputEventType.MiddleDown or InputEventType.MiddleUp:
+                    sample.PointerPosition = e.Fraction * screenSize;
+                    sample.MiddleHeld = e.Type == InputEventType.MiddleDown;
+                    break;
+                case InputEventType.Wheel:
+                    sample.Wheel += e.Fraction.X;
+                    break;
+                case InputEventType.Text:
+                    sample.AddTypedText(e.Text ?? "");
+                    break;
             }
         }
     }

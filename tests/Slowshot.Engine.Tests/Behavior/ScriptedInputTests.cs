@@ -23,7 +23,7 @@ public sealed class ScriptedInputTests
     public void ScriptedInput_GivesEachFrameItsPointerTouchAxesAndKeys()
     {
         var t = new TestEngine(input: new ScriptedInput(InputScript.Parse(Script, "test script")));
-        var recorder = t.Engine.CreateObject("Reader").AddComponent<InputRecorder>();
+        var recorder = t.Engine.CreateObject("Reader").AddComponent<InputReadingsProbe>();
 
         t.Step(9);
 
@@ -63,7 +63,10 @@ public sealed class ScriptedInputTests
         { """{"events":[{"frame":1,"type":"down","y":0.5}]}""", "event 0: \"x\"" },
         { """{"events":[{"frame":1,"type":"move","x":0.5,"y":1.5}]}""", "event 0: \"y\" is 1.5" },
         { """{"events":[{"frame":5,"type":"down","x":0,"y":0},{"frame":3,"type":"up","x":0,"y":0}]}""", "event 1: frame 3" },
-        { """{"events":[{"frame":1,"type":"key","key":"Tab"}]}""", "event 0: \"Tab\" is not a key" },
+        { """{"events":[{"frame":1,"type":"key","key":"F9"}]}""", "event 0: \"F9\" is not a key" },
+        { """{"events":[{"frame":1,"type":"wheel"}]}""", "event 0: \"amount\" must be a number of notches" },
+        { """{"events":[{"frame":1,"type":"wheel","amount":1e9}]}""", "event 0: \"amount\" must be a number of notches" },
+        { """{"events":[{"frame":1,"type":"text","text":3}]}""", "event 0: \"text\" must be a string" },
         { """{"events":[{"frame":1,"type":"key"}]}""", "event 0: \"key\" must name a key" },
         { """{"seed":1.5,"events":[]}""", "\"seed\" must be a whole number" },
         { """{"seed":"7","events":[]}""", "\"seed\" must be a whole number" },

@@ -113,6 +113,9 @@ public sealed class CommandLineTests
         { ["--headless", "--ad-network", ""], "--ad-network: the value is empty" },
         { ["--check-image", ""], "--check-image: the value is empty" },
         { ["--version", "--headless"], "--version" },
+        { ["--headless", "--edit", ""], "--edit: the value is empty" },
+        { ["--headless", "--edit", "level.json", "--scene", "2"], "--edit opens the editor instead of a scene" },
+        { ["--validate", "--edit", "level.json"], "--validate checks every level on its own; it cannot be used with --edit" },
     };
 
     [Theory]

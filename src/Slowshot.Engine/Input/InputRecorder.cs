@@ -1,13 +1,14 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Slowshot.Engine.Raylib;
+namespace Slowshot.Engine;
 
 /// <summary>
 /// Passes another source's input through and writes it down as an input script: down, up and
-/// key events, and moves only while the pointer is held, at screen fractions with y from the
-/// bottom; keys and gamepad buttons held over frames as keydown and keyup, and the stick's moves.
-/// Playing the script back gives the engine the same presses, drags, keys and stick.
+/// key events, and moves only while a mouse button is held, at screen fractions with y from the
+/// bottom; keys and gamepad buttons held over frames as keydown and keyup, the stick's moves, the
+/// other mouse buttons, the wheel and typed text. Playing the script back gives the engine the
+/// same presses, drags, keys, stick, wheel and text.
 /// </summary>
 public sealed class InputRecorder : IInputSource
 {
@@ -17,6 +18,8 @@ public sealed class InputRecorder : IInputSource
     private Vector2 _lastFraction;
     private readonly List<Key> _held = new();
     private Vector2 _stick;
+    private bool _secondary;
+    private bool _middle;
 
     public InputRecorder(IInputSource inner)
     {
@@ -25,21 +28,52 @@ public sealed class InputRecorder : IInputSource
 
     public IReadOnlyList<InputEvent> Events => _events;
 
+    /// <summary>
+    /// Frames are written as counted from here: the frame after this one becomes the
+    /// script's frame 1 (a recording of one scene's play, played back from that scene's load).
+    /// </summary>
+    public long FramesBefore { get; init; }
+
     /// <summary>The seed of the run being recorded, written into the script so a playback can take it.</summary>
     public int? Seed { get; init; }
 
     public void Poll(long frame, Vector2 screenSize, InputSample sample)
     {
         _inner.Poll(frame, screenSize, sample);
+        frame -= FramesBefore;
+        if (frame < 1)
+        {
+            return;
+        }
         _screen ??= screenSize;
         var fraction = Fraction(sample.PointerPosition, screenSize);
+        bool buttonHeld = sample.PointerHeld || sample.SecondaryHeld || sample.MiddleHeld;
         if (sample.PointerWentDown)
         {
             Add(frame, InputEventType.Down, fraction);
         }
-        else if (sample.PointerHeld && !sample.PointerWentUp && fraction != _lastFraction)
+        if (sample.SecondaryHeld != _secondary)
+        {
+            _secondary = sample.SecondaryHeld;
+            Add(frame, _secondary ? InputEventType.RightDown : InputEventType.RightUp, fraction);
+        }
+        if (sample.MiddleHeld != _middle)
+        {
+            _middle = sample.MiddleHeld;
+            Add(frame, _middle ? InputEventType.MiddleDown : InputEventType.MiddleUp, fraction);
+        }
+        // A button's change above already put the pointer where it is.
+        if (!sample.PointerWentDown && buttonHeld && !sample.PointerWentUp && fraction != _lastFraction)
         {
             Add(frame, InputEventType.Move, fraction);
+        }
+        if (sample.Wheel != 0)
+        {
+            _events.Add(new InputEvent(frame, InputEventType.Wheel, new Vector2(sample.Wheel, 0), default));
+        }
+        if (sample.TypedText.Length > 0)
+        {
+            _events.Add(new InputEvent(frame, InputEventType.Text, Vector2.Zero, default, sample.TypedText));
         }
         if (sample.PointerWentUp)
         {
@@ -71,13 +105,14 @@ public sealed class InputRecorder : IInputSource
         }
     }
 
-    /// <summary>The script so far, recorded at the screen size of the first frame.</summary>
-    public InputScript ToScript() => new(_screen ?? new Vector2(1280, 720), _events.ToArray(), Seed);
+    /// <summary>The script so far (up to <paramref name="lastFrame"/> when given), recorded at the screen size of the first frame.</summary>
+    public InputScript ToScript(long? lastFrame = null) =>
+        new(_screen ?? new Vector2(1280, 720), _events.Where(e => lastFrame is not { } last || e.Frame <= last).ToArray(), Seed);
 
-    /// <summary>The script in the format <see cref="InputScript.Parse"/> reads.</summary>
-    public string ToJson()
+    /// <summary>The script (up to <paramref name="lastFrame"/> when given) in the format <see cref="InputScript.Parse"/> reads.</summary>
+    public string ToJson(long? lastFrame = null)
     {
-        var script = ToScript();
+        var script = ToScript(lastFrame);
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer))
         {
@@ -99,6 +134,14 @@ public sealed class InputRecorder : IInputSource
                 if (e.Type is InputEventType.Key or InputEventType.KeyDown or InputEventType.KeyUp)
                 {
                     json.WriteString("key", e.Key.ToString());
+                }
+                else if (e.Type == InputEventType.Wheel)
+                {
+                    json.WriteNumber("amount", e.Fraction.X);
+                }
+                else if (e.Type == InputEventType.Text)
+                {
+                    json.WriteString("text", e.Text);
                 }
                 else
                 {

@@ -7,7 +7,7 @@ internal readonly record struct InputReading(
     long Frame, bool Down, bool Held, bool Up, Vector2 Position, float MouseX, float MouseY, int Touches, TouchPhase? Phase, bool DeleteDown);
 
 /// <summary>Reads the input every frame, as game components do in their frame callbacks.</summary>
-internal sealed class InputRecorder : Component
+internal sealed class InputReadingsProbe : Component
 {
     public readonly List<InputReading> Readings = new();
 
