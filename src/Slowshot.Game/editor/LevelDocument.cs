@@ -7,7 +7,7 @@ using System.Text.Json.Nodes;
 /// <summary>
 /// A level as the editor holds it: the scene's name and its top-level object entries, each kept as
 /// the JSON object the scene file has, so that fields the editor does not know survive a save.
-/// Reads and writes the content's scene format ({"scene": NAME, "objects": [...]}).
+/// Reads and writes the content's scene format ({"$schema": PATH, "scene": NAME, "objects": [...]}).
 /// </summary>
 public sealed class LevelDocument
 {
@@ -22,6 +22,9 @@ public sealed class LevelDocument
     }
 
     public string SceneName { get; set; }
+
+    /// <summary>The file's "$schema", the path of its JSON Schema for text editors; null when it names none.</summary>
+    public string? Schema { get; private set; }
 
     /// <summary>The top-level entries in file order.</summary>
     public IReadOnlyList<JsonObject> Objects => _objects;
@@ -52,17 +55,25 @@ public sealed class LevelDocument
         {
             objects.Add(item is JsonObject entry ? (JsonObject)entry.DeepClone() : throw new FormatException("every entry of \"objects\" must be an object"));
         }
-        return new LevelDocument(name, objects);
+        return new LevelDocument(name, objects) { Schema = top["$schema"] is JsonValue schema && schema.TryGetValue(out string? path) ? path : null };
     }
 
     /// <summary>An empty level with nothing in it; <see cref="LevelStarter"/> fills it with what every level needs.</summary>
     public static LevelDocument Empty(string sceneName) => new(sceneName, []);
 
-    /// <summary>The scene file's text: one top-level entry per line, as the shipped scenes are laid out.</summary>
-    public string ToJson()
+    /// <summary>
+    /// The scene file's text: one top-level entry per line, as the shipped scenes are laid out.
+    /// Without <paramref name="withSchema"/> the "$schema" is left out: a shipped file's path to its
+    /// schema is relative to the content folder and leads nowhere from the player's levels folder.
+    /// </summary>
+    public string ToJson(bool withSchema = true)
     {
-        var text = new StringBuilder();
-        text.Append("{ \"scene\": ").Append(JsonSerializer.Serialize(SceneName)).Append(",\n  \"objects\": [");
+        var text = new StringBuilder("{ ");
+        if (withSchema && Schema is not null)
+        {
+            text.Append("\"$schema\": ").Append(JsonSerializer.Serialize(Schema)).Append(", ");
+        }
+        text.Append("\"scene\": ").Append(JsonSerializer.Serialize(SceneName)).Append(",\n  \"objects\": [");
         for (int i = 0; i < _objects.Count; i++)
         {
             text.Append(i == 0 ? "\n    " : ",\n    ").Append(_objects[i].ToJsonString(Compact));
@@ -71,7 +82,7 @@ public sealed class LevelDocument
         return text.ToString();
     }
 
-    public LevelDocument Clone() => new(SceneName, _objects.Select(o => (JsonObject)o.DeepClone()).ToList());
+    public LevelDocument Clone() => new(SceneName, _objects.Select(o => (JsonObject)o.DeepClone()).ToList()) { Schema = Schema };
 
     public void Add(JsonObject entry) => _objects.Add(entry);
 

@@ -20,7 +20,7 @@ public sealed partial class LevelEditor
     public SaveResult Save(GameEngine engine, ContentLibrary library)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        string json = Document.ToJson();
+        string json = Document.ToJson(withSchema: false);
         string folder = PlayerFolders.LevelsFolder(engine);
         string path = PlayerFolders.LevelFile(folder, Stem);
         _faults = [.. CheckData(engine, library, json, Path.GetFileName(path))];
