@@ -16,6 +16,9 @@ internal sealed class WindowRunner
     // What the last run's window found, so the next opens the right way at the first try.
     private const string SoftwareRendererKey = "window_software_renderer";
 
+    // Closing just after "Save shot" waits this long for the shot's file rather than losing it.
+    private static readonly TimeSpan ShotPatienceAtExit = TimeSpan.FromSeconds(15);
+
     private readonly GameEngine _engine;
     private readonly WindowRunOptions _options;
 
@@ -109,6 +112,10 @@ internal sealed class WindowRunner
             }
         }
         keeper.AtExit();
+        if (ReplayShot.For(_engine) is { } shot && !shot.FinishWriting(ShotPatienceAtExit))
+        {
+            _engine.Log.Warning($"A shot still being written after {ShotPatienceAtExit.TotalSeconds:0} s was given up at exit");
+        }
         return new RunOutcome(time.FrameCount, time.TimeSinceStart, wall.Elapsed.TotalSeconds);
     }
 

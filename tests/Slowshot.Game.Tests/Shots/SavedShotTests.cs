@@ -96,6 +96,23 @@ public sealed class SavedShotTests
     }
 
     [Fact]
+    public void SaveShot_PressedJustBeforeTheGameCloses_IsOnDiskOnceTheWriteIsAwaited()
+    {
+        using var rig = GameRig.Shipped(LevelThree, InputScript.Load(Path.Combine(GameRig.ContentDirectory, "solutions", "level_03.json")));
+        rig.RunUntil(() => ReplayShot.For(rig.Engine)?.Film is { IsComplete: true }, what: "the whole replay filmed");
+        var shot = ReplayShot.For(rig.Engine)!;
+
+        Assert.Equal(ShotRequest.Started, shot.Request());
+        // No frame runs after the press: the window's loop has ended.
+        Assert.True(shot.FinishWriting(TimeSpan.FromSeconds(60)));
+
+        var files = Directory.GetFiles(PlayerFolders.ShotsFolder(rig.Engine)).Select(Path.GetExtension).Order().ToArray();
+        Assert.Equal([".gif", ".png"], files);
+        Assert.Equal(shot.LastSaved, Directory.GetFiles(PlayerFolders.ShotsFolder(rig.Engine), "*.gif").Single());
+        Assert.True(shot.FinishWriting(TimeSpan.Zero));
+    }
+
+    [Fact]
     public void SaveShot_BeforeAnyReplay_WritesNothing()
     {
         using var rig = GameRig.Shipped(LevelThree);

@@ -122,6 +122,32 @@ public sealed class ReplayShot : IFrameSystem
         }
     }
 
+    /// <summary>
+    /// Waits up to <paramref name="patience"/> for a shot being written to be on disk, so that closing
+    /// the game just after a press does not lose it; true when nothing is left being written.
+    /// </summary>
+    public bool FinishWriting(TimeSpan patience)
+    {
+        if (_writing is not { } writing)
+        {
+            return true;
+        }
+        try
+        {
+            if (!writing.Wait(patience))
+            {
+                return false;
+            }
+        }
+        catch (AggregateException)
+        {
+            // Reported below, as a frame would have.
+        }
+        _writing = null;
+        Report(writing);
+        return true;
+    }
+
     private bool IsFilming => _filmed is { IsDestroyed: false, replayStarted: true } replay && !replay.oneTimeFinished;
 
     // A key press counts during the replay and on the success panel, as the buttons there do.
