@@ -27,6 +27,27 @@ public sealed class LevelCheckTests
         Assert.Empty(check.CheckWithSolution(SceneJson(level), "levels/mine.json", Solution(level)));
     }
 
+    // The My levels page asks about every file each time it opens: a text already checked is not played again.
+    [Fact]
+    public void DataCheck_OfTheSameText_RunsOnce_AndAChangedTextIsCheckedAnew()
+    {
+        var check = new ValidatorLevelCheck(LevelValidator.Open(Content));
+        string good = SceneJson("level_03");
+        var broken = JsonNode.Parse(good)!.AsObject();
+        broken["objects"]!.AsArray().Add(JsonNode.Parse("""{ "name": "Decoy", "tag": "Enemy" }"""));
+
+        Assert.Empty(check.CheckData(good, "levels/mine.json"));
+        Assert.Empty(check.CheckData(good, "levels/mine.json"));
+        Assert.Equal(1, check.DataChecksRun);
+
+        Assert.NotEmpty(check.CheckData(broken.ToJsonString(), "levels/mine.json"));
+        Assert.NotEmpty(check.CheckData(broken.ToJsonString(), "levels/mine.json"));
+        Assert.Equal(2, check.DataChecksRun);
+        // Faults name the file they were asked about, so another name is another check.
+        Assert.Empty(check.CheckData(good, "levels/other.json"));
+        Assert.Equal(3, check.DataChecksRun);
+    }
+
     [Fact]
     public void Faults_NameTheObjectTheyAreAbout()
     {
