@@ -22,6 +22,10 @@ public sealed partial class EditorView
     public void Save()
     {
         var result = _session.Editor.Save(Engine, _session.Library);
+        if (result.Saved)
+        {
+            EditorThumbnail.Write(Engine, Path.GetDirectoryName(result.SavedPath)!, _session.Editor.Stem);
+        }
         _session.Status = result.Saved
             ? $"Saved to {result.SavedPath}."
             : $"Not saved: {result.Faults.Count} fault{(result.Faults.Count == 1 ? "" : "s")}. {result.Faults[0]}";

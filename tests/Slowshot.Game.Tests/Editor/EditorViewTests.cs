@@ -240,7 +240,16 @@ public sealed class EditorViewTests
 
         // Shared as one file with its solution; and a changed level is not ready until its solution is checked on it again.
         editing.ClickButton("Export");
-        Assert.True(File.Exists(Path.Combine(PlayerFolders.SharedFolder(editing.Engine), "yard" + SharedLevelFile.Extension)), editing.Session.Status);
+        string shared = Path.Combine(PlayerFolders.SharedFolder(editing.Engine), "yard" + SharedLevelFile.Extension);
+        Assert.True(File.Exists(shared), editing.Session.Status);
+        // With the picture of the editor's view the save drew.
+        using (var zip = System.IO.Compression.ZipFile.OpenRead(shared))
+        using (var thumbnail = zip.GetEntry("thumbnail.png")!.Open())
+        using (var picture = SixLabors.ImageSharp.Image.Load<SixLabors.ImageSharp.PixelFormats.Rgba32>(thumbnail))
+        {
+            Assert.Equal((EditorThumbnail.Width, EditorThumbnail.Height), (picture.Width, picture.Height));
+            Assert.NotEqual(picture[10, 10], picture[EditorThumbnail.Width / 2, EditorThumbnail.Height - 10]);
+        }
         editor.NudgeSelected(1, 0);
         editor.Save(editing.Engine, editing.Session.Library);
         Assert.False(ShareReadiness.IsReady(folder, "yard", File.ReadAllBytes(levelFile)));

@@ -86,10 +86,12 @@ public static class ShotPictures
         }
     }
 
-    public static byte[] Png(SceneSnapshot frame)
+    public static byte[] Png(SceneSnapshot frame) => Png(frame, StillWidth, StillHeight);
+
+    public static byte[] Png(SceneSnapshot frame, int width, int height)
     {
-        var pixels = new SoftwareRenderer(StillWidth, StillHeight).Draw(frame);
-        using var image = Image.LoadPixelData<Rgba32>(pixels, StillWidth, StillHeight);
+        var pixels = new SoftwareRenderer(width, height).Draw(frame);
+        using var image = Image.LoadPixelData<Rgba32>(pixels, width, height);
         using var stream = new MemoryStream();
         image.SaveAsPng(stream, new PngEncoder { ColorType = PngColorType.Rgb });
         return stream.ToArray();
