@@ -20,7 +20,8 @@ public sealed class EditorPanels
     private readonly EditorSession _session;
     private readonly List<(PaletteItem Item, UiImage Back)> _palette = [];
     private readonly List<(ExposedField Field, UiText Value)> _levelValues = [];
-    private readonly List<(SceneObject Row, UiText Label)> _selectionFields = [];
+    // Each field row is a toggle button or a number with its -/+ buttons, shown as the field's kind asks.
+    private readonly List<(SceneObject Toggle, UiText ToggleLabel, SceneObject Number, UiText NumberLabel)> _selectionFields = [];
     private readonly UiText _name;
     private readonly UiImage _nameBack;
     private readonly UiText _selectionTitle;
@@ -84,11 +85,12 @@ public sealed class EditorPanels
         EditorUi.Button(engine, selection, "Duplicate", new Vector2(0, 1), new Vector2(10, sy), new Vector2(105, RowHeight), view.Duplicate);
         EditorUi.Button(engine, selection, "Delete", new Vector2(0, 1), new Vector2(125, sy), new Vector2(105, RowHeight), view.Delete);
         sy -= RowSpacing;
-        for (int i = 0; i < 2; i++)
+        for (int i = 0; i < Palette.MostFieldsOfAnItem; i++)
         {
             int index = i;
             var row = EditorUi.Button(engine, selection, "", new Vector2(0, 1), new Vector2(10, sy), new Vector2(FieldsWidth - 20, RowHeight), () => view.ToggleSelectionField(index));
-            _selectionFields.Add((row.Button.SceneObject, row.Label));
+            var number = Stepper(engine, selection, "Field " + index, sy, steps => view.StepSelectionField(index, steps));
+            _selectionFields.Add((row.Button.SceneObject, row.Label, number.SceneObject.Transform.Parent!.SceneObject, number));
             sy -= RowSpacing;
         }
         var faultBox = EditorUi.Box(engine, "Faults", selection, new Vector2(0, 1), new Vector2(0, sy), new Vector2(FieldsWidth, 140));
@@ -120,11 +122,17 @@ public sealed class EditorPanels
             var fields = Palette.FieldsFor(entry);
             for (int i = 0; i < _selectionFields.Count; i++)
             {
-                var (row, label) = _selectionFields[i];
-                row.SetActive(i < fields.Count);
-                if (i < fields.Count)
+                var (toggle, toggleLabel, number, numberLabel) = _selectionFields[i];
+                var field = i < fields.Count ? fields[i] : null;
+                toggle.SetActive(field is { Kind: FieldKind.Toggle });
+                number.SetActive(field is { Kind: FieldKind.Number });
+                if (field is { Kind: FieldKind.Toggle })
                 {
-                    label.Text = $"{fields[i].Label}: {(editor.SelectedValue(fields[i])?.GetValueKind() == JsonValueKind.True ? "yes" : "no")}";
+                    toggleLabel.Text = $"{field.Label}: {(editor.SelectedValue(field)?.GetValueKind() == JsonValueKind.True ? "yes" : "no")}";
+                }
+                else if (field is not null)
+                {
+                    numberLabel.Text = $"{field.Label}: {Show(editor.SelectedValue(field) ?? (field.Default is { } d ? JsonValue.Create(d) : null))}";
                 }
             }
             _selectionFaults.Text = string.Join("\n", editor.FaultsOf(editor.Selected!.Value).Select(f => f.Problem));

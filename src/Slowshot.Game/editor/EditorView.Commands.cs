@@ -76,11 +76,14 @@ public sealed partial class EditorView
 
     public void Delete() => _session.Editor.DeleteSelected();
 
-    public void ToggleSelectionField(int index)
+    public void ToggleSelectionField(int index) => StepSelectionField(index, 1);
+
+    /// <summary>Flips the selection's toggle field <paramref name="index"/>, or steps its number field by <paramref name="steps"/>.</summary>
+    public void StepSelectionField(int index, int steps)
     {
         if (_session.Editor.SelectedEntry is { } entry && index < Palette.FieldsFor(entry).Count)
         {
-            _session.Editor.ChangeSelectedValue(Palette.FieldsFor(entry)[index], 1);
+            _session.Editor.ChangeSelectedValue(Palette.FieldsFor(entry)[index], steps);
         }
     }
 

@@ -68,7 +68,7 @@ public sealed partial class LevelEditor
 
     private static JsonValue Stepped(JsonNode? now, ExposedField field, int steps)
     {
-        double current = LevelDocument.NumberOrNull(now) ?? field.Minimum;
+        double current = LevelDocument.NumberOrNull(now) ?? field.Default ?? field.Minimum;
         double next = Math.Max(field.Minimum, Math.Round(current + (steps * field.Step), 3));
         return field.Step >= 1 && field.Step % 1 == 0 ? JsonValue.Create((int)next) : JsonValue.Create(next);
     }

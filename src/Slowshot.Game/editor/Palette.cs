@@ -25,8 +25,11 @@ public static class Palette
         new("Window", "traps/window", "Window"),
         new("Rope weight", "traps/rope_weight", "Rope Weight"),
         new("Hanging ledge", "traps/hanging_platform", "Hanging Ledge"),
-        new("Car", "scenery/car", "Car Lane"),
-        new("Platform", "scenery/moving_platform", "Platform Rig"),
+        new("Car", "scenery/car", "Car Lane") { Fields = [new("Speed", "Car#Car", "speed", FieldKind.Number, Step: 0.2f, Minimum: 0.2f, Default: 2.2f)] },
+        new("Platform", "scenery/moving_platform", "Platform Rig")
+        {
+            Fields = [new("Travel time", "MovingPlatform", "duration", FieldKind.Number, Step: 0.1f, Minimum: 0.1f, Default: 0.3f)],
+        },
         new("Enemy", EnemyTemplate, "Guard")
         {
             StartValues = [("Enemy", "standingEnemy", JsonValue.Create(true))],
@@ -48,6 +51,9 @@ public static class Palette
         Items.FirstOrDefault(i => i.Label == label) ?? throw new ArgumentException($"no palette item \"{label}\"", nameof(label));
 
     /// <summary>The fields the panel offers for an entry: those of the palette item whose template it uses.</summary>
+    /// <summary>The field rows the selection panel holds: as many as the item with the most fields has.</summary>
+    public static int MostFieldsOfAnItem => Items.Max(i => i.Fields.Count);
+
     public static IReadOnlyList<ExposedField> FieldsFor(JsonObject entry)
     {
         string? template = LevelDocument.Text(entry, "template");

@@ -10,9 +10,11 @@ public enum FieldKind
 
 /// <summary>
 /// A field of a template's component that the field panel offers for a placed object, with the
-/// step one press of its +/- buttons moves a number by.
+/// step one press of its +/- buttons moves a number by. <see cref="Component"/> is the "set" key:
+/// "Type" for the template's top object, "child/path#Type" for one below it. <see cref="Default"/>
+/// is the number the template gives when the level does not say (a test holds it to the template).
 /// </summary>
-public sealed record ExposedField(string Label, string Component, string Field, FieldKind Kind, float Step = 0.1f, float Minimum = 0f);
+public sealed record ExposedField(string Label, string Component, string Field, FieldKind Kind, float Step = 0.1f, float Minimum = 0f, float? Default = null);
 
 /// <summary>
 /// One thing the palette places: the template it instantiates, the name new ones get (numbered when

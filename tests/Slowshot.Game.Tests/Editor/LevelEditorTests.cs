@@ -119,4 +119,44 @@ public sealed class LevelEditorTests
         Assert.Equal(3, editor.LevelValue(Palette.LevelFields[0])!.GetValue<int>());
         Library.SceneFromJson(editor.Document.ToJson(), "route").Prepare();
     }
+
+    public static TheoryData<string, string> NumberFields()
+    {
+        var cases = new TheoryData<string, string>();
+        foreach (var item in Palette.Items)
+        {
+            foreach (var field in item.Fields.Where(f => f.Kind == FieldKind.Number))
+            {
+                cases.Add(item.Label, field.Label);
+            }
+        }
+        return cases;
+    }
+
+    // The panel shows a number the level leaves alone as the template's own, and steps from it: so
+    // the palette's default must be the template's, and the field's "set" key must reach its component.
+    [Theory]
+    [MemberData(nameof(NumberFields))]
+    public void ANumberField_StartsAtTheTemplatesValue_AndAStepReachesTheComponentInPlay(string itemLabel, string fieldLabel)
+    {
+        var item = Palette.Find(itemLabel);
+        var field = item.Fields.Single(f => f.Label == fieldLabel);
+        var editor = NewEditor();
+        editor.Place(Palette.Find("Player"), Vector3.Zero);
+        editor.Place(item, new Vector3(0, 0, 10));
+
+        Assert.Equal(field.Default, Played(editor.Document.ToJson()));
+        editor.ChangeSelectedValue(field, 2);
+        Assert.Equal(MathF.Round(field.Default!.Value + (2 * field.Step), 3), MathF.Round(Played(editor.Document.ToJson()), 3));
+
+        float Played(string json)
+        {
+            using var rig = GameRig.FromJson(json);
+            rig.RunFrames(1);
+            Assert.Null(rig.Engine.LastSceneLoadError);
+            string typeName = field.Component[(field.Component.IndexOf('#') + 1)..];
+            var component = rig.Engine.Objects.Roots.SelectMany(r => r.GetComponentsInChildren<Component>()).Single(c => c.GetType().Name == typeName);
+            return Convert.ToSingle(component.GetType().GetField(field.Field)!.GetValue(component), System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 }
