@@ -106,8 +106,8 @@ public sealed class SavedShotTests
         // No frame runs after the press: the window's loop has ended.
         Assert.True(shot.FinishWriting(TimeSpan.FromSeconds(60)));
 
-        var files = Directory.GetFiles(PlayerFolders.ShotsFolder(rig.Engine)).Select(Path.GetExtension).Order().ToArray();
-        Assert.Equal([".gif", ".png"], files);
+        var files = Directory.GetFiles(PlayerFolders.ShotsFolder(rig.Engine)).Select(f => Path.GetExtension(f)).Order().ToArray();
+        Assert.Equal<string>([".gif", ".png"], files);
         Assert.Equal(shot.LastSaved, Directory.GetFiles(PlayerFolders.ShotsFolder(rig.Engine), "*.gif").Single());
         Assert.True(shot.FinishWriting(TimeSpan.Zero));
     }
