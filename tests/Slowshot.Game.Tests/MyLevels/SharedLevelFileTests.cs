@@ -56,6 +56,30 @@ public sealed class SharedLevelFileTests
         Assert.Equal("Rooftop Run", buttons[1].levelNumberText!.Text);
     }
 
+    // Copying a shared file into levels/ imports it, as a drop would, the next time the folder is read.
+    [Fact]
+    public void ASharedFileCopiedIntoLevels_IsImportedAtTheNextReading_AndARefusedOneShowsItsLine()
+    {
+        using var files = new PlayerLevelFiles();
+        string shared = Path.Combine(files.DataDirectory, "friend" + SharedLevelFile.Extension);
+        SharedLevelFile.Write(shared, Tiny, solutionJson: null, thumbnailPng: null);
+        File.Copy(shared, Path.Combine(files.LevelsFolder, "friend" + SharedLevelFile.Extension));
+        files.Write("broken" + SharedLevelFile.Extension, Bytes("not a zip"));
+        using var rig = GameRig.ShippedUnstarted(files.DataDirectory);
+
+        var levels = PlayerLevelList.Read(rig.Engine);
+
+        Assert.Equal(Tiny, File.ReadAllText(Path.Combine(files.LevelsFolder, "tiny_yard.json")));
+        Assert.Contains(levels, l => l is { Stem: "tiny_yard", IsBroken: false });
+        Assert.Equal("Imported \"Tiny Yard\" into levels/tiny_yard.json", ScreenNotice.For(rig.Engine)?.Text);
+        var refused = Assert.Single(levels, l => l.IsBroken);
+        Assert.StartsWith("Broken: Not imported: broken" + SharedLevelFile.Extension + ": ", refused.Fault);
+        // The imported copy is set aside, so it is not taken again; the refused one stays for the player to see.
+        Assert.True(File.Exists(Path.Combine(files.LevelsFolder, "friend" + SharedLevelFile.Extension + PlayerLevelList.ImportedSuffix)));
+        Assert.True(File.Exists(Path.Combine(files.LevelsFolder, "broken" + SharedLevelFile.Extension)));
+        Assert.Equal(levels.Select(l => l.Stem), PlayerLevelList.Read(rig.Engine).Select(l => l.Stem));
+    }
+
     [Fact]
     public void Import_OfABareLevelFile_InstallsItUnderItsScenesName()
     {

@@ -6,10 +6,17 @@ using Slowshot.Engine;
 /// checked (<see cref="CheckedLevel"/>), the good ones registered as scenes, the bad ones kept with
 /// their fault line. Files that are not levels are passed over. At most <see cref="MaxLevels"/>
 /// level files are read, in order of their names, each of at most <see cref="CheckedLevel.MaxLevelBytes"/>.
+/// A shared level file copied into the folder is imported first, as a drop onto the window would
+/// (at most <see cref="SharedLevelFile.MaxDroppedAtOnce"/> a reading), and then renamed with
+/// <see cref="ImportedSuffix"/> so it is not taken again; one that is refused stays as it is and
+/// shows its line on the page.
 /// </summary>
 public static class PlayerLevelList
 {
     public const int MaxLevels = 64;
+
+    /// <summary>What a shared file copied into <c>levels/</c> is renamed with once its level is in.</summary>
+    public const string ImportedSuffix = ".imported";
 
     private static readonly ConditionalWeakTable<GameEngine, IReadOnlyList<PlayerLevel>> LastRead = new();
 
@@ -19,6 +26,7 @@ public static class PlayerLevelList
         ArgumentNullException.ThrowIfNull(engine);
         string folder = PlayerFolders.LevelsFolder(engine);
         var levels = new List<PlayerLevel>();
+        ImportSharedFiles(engine, folder, levels);
         var taken = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var file in LevelFiles(folder))
         {
@@ -51,7 +59,38 @@ public static class PlayerLevelList
     public static IReadOnlyList<PlayerLevel> LastListed(GameEngine engine) =>
         LastRead.TryGetValue(engine, out var levels) ? levels : [];
 
-    private static List<string> LevelFiles(string folder)
+    private static void ImportSharedFiles(GameEngine engine, string folder, List<PlayerLevel> refused)
+    {
+        var lines = new List<string>();
+        foreach (var file in FilesLike(folder, "*" + SharedLevelFile.Extension).Take(SharedLevelFile.MaxDroppedAtOnce))
+        {
+            var result = SharedLevelFile.Import(engine, file);
+            string fileStem = Path.GetFileName(file)[..^SharedLevelFile.Extension.Length];
+            if (result.Stem is null)
+            {
+                refused.Add(new PlayerLevel(PlayerFolders.Stem(fileStem), fileStem, fileStem, "Broken: " + result.Line, false));
+                continue;
+            }
+            lines.Add(result.Line);
+            try
+            {
+                File.Move(file, file + ImportedSuffix, overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Read again next time, and found to be there already: nothing is installed twice.
+            }
+        }
+        if (lines.Count > 0)
+        {
+            ScreenNotice.Show(engine, string.Join('\n', lines));
+        }
+    }
+
+    private static List<string> LevelFiles(string folder) =>
+        [.. FilesLike(folder, "*" + PlayerFolders.LevelExtension).Where(PlayerFolders.IsLevelFile).Take(MaxLevels)];
+
+    private static List<string> FilesLike(string folder, string pattern)
     {
         if (!Directory.Exists(folder))
         {
@@ -59,11 +98,7 @@ public static class PlayerLevelList
         }
         try
         {
-            return Directory.EnumerateFiles(folder, "*" + PlayerFolders.LevelExtension)
-                .Where(PlayerFolders.IsLevelFile)
-                .Order(StringComparer.Ordinal)
-                .Take(MaxLevels)
-                .ToList();
+            return Directory.EnumerateFiles(folder, pattern).Order(StringComparer.Ordinal).ToList();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
