@@ -49,11 +49,4 @@ internal sealed class MeshData
         Indices.Add((ushort)b);
         Indices.Add((ushort)c);
     }
-
-    /// <summary>Two triangles a-b-c and a-c-d of a quad given counter-clockwise from outside.</summary>
-    public void AddQuad(int a, int b, int c, int d)
-    {
-        AddTriangle(a, b, c);
-        AddTriangle(a, c, d);
-    }
 }
