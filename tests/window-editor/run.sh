@@ -5,7 +5,7 @@
 # folder; --validate must pass the level with that solution; and the solution, played in a new
 # headless run (test-play at once, then the solution from its load), must win it with three marks
 # and save its replay as an animated GIF of many different frames, with a still beside it. With
-# SCREENS_DIR, also writes screenshots of the editor there. Needs Xvfb. EDITOR_TEST_DISPLAY picks
+# SCREENS_DIR, also writes screenshots of the editor there, and of the My levels page showing the level. Needs Xvfb. EDITOR_TEST_DISPLAY picks
 # the X display number to start from.
 # Usage: run.sh GAME_DLL [SCREENS_DIR]
 set -euo pipefail
@@ -79,4 +79,8 @@ if [[ -n "$screens" ]]; then
       --screenshot "$screens/editor-$name.png" --at-frame "$frame" --data-dir "$work/shots-$name" >/dev/null 2>&1
     dotnet "$game" --check-image "$screens/editor-$name.png"
   done
+  # The menu, then Play and the arrow twice: the My levels page, with the level just made on it.
+  xvfb-run "${display[@]}" -s "-screen 0 1280x720x24" dotnet "$game" --scene 1 --play "$here/to_my_levels.json" \
+    --screenshot "$screens/my-levels-the-level-built-in-the-editor-won-ready-to-share.png" --at-frame 230 --data-dir "$work/data" >/dev/null 2>&1
+  dotnet "$game" --check-image "$screens/my-levels-the-level-built-in-the-editor-won-ready-to-share.png"
 fi
