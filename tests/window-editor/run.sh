@@ -5,8 +5,8 @@
 # folder; --validate must pass the level with that solution; and the solution, played in a new
 # headless run (test-play at once, then the solution from its load), must win it with three marks
 # and save its replay as an animated GIF of many different frames, with a still beside it. With
-# SCREENS_DIR, also writes screenshots of the editor there, and of the My levels page showing the level. Needs Xvfb. EDITOR_TEST_DISPLAY picks
-# the X display number to start from.
+# SCREENS_DIR, also writes screenshots of the editor there, and of the My levels page showing the
+# level. Needs Xvfb. EDITOR_TEST_DISPLAY picks the X display number to start from.
 # Usage: run.sh GAME_DLL [SCREENS_DIR]
 set -euo pipefail
 game="$(realpath "$1")"
