@@ -40,7 +40,9 @@ internal sealed class SceneFileWatch
         ArgumentNullException.ThrowIfNull(engine);
         var active = engine.ActiveScene;
         var entry = active.BuildIndex >= 0 ? engine.SceneList.Find(active.BuildIndex) : engine.SceneList.Find(active.Name);
-        if (entry?.Content is not ContentScene { File: { } file } scene || engine.IsSceneLoadPending || _view is not null)
+        // A player's own level is registered through the page's wrapper, over the scene read from its file.
+        var content = entry?.Content is PlayerLevelScene playerLevel ? playerLevel.Scene : entry?.Content;
+        if (entry is null || content is not ContentScene { File: { } file } scene || engine.IsSceneLoadPending || _view is not null)
         {
             return false;
         }

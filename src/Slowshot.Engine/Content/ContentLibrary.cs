@@ -119,10 +119,13 @@ public sealed class ContentLibrary
     }
 
     /// <summary>A scene from JSON text (for tests): <paramref name="sourceName"/> names it in messages; templates still come from the folder.</summary>
-    public ContentScene SceneFromJson(string json, string sourceName)
+    public ContentScene SceneFromJson(string json, string sourceName) => SceneFromJson(json, sourceName, file: null);
+
+    /// <summary>A scene made from JSON text read from <paramref name="file"/> (its full path), which --watch follows.</summary>
+    public ContentScene SceneFromJson(string json, string sourceName, string? file)
     {
         ArgumentNullException.ThrowIfNull(json);
-        return new ContentScene(this, sourceName, () => json);
+        return new ContentScene(this, sourceName, () => json, file is null ? null : Path.GetFullPath(file));
     }
 
     /// <summary>Prepares every scene of build.json and every template file; throws the first fault.</summary>

@@ -66,6 +66,32 @@ public sealed class SceneFileWatchTests : IDisposable
         Assert.Null(_engine.LastSceneLoadError);
     }
 
+    // A level of the player's own, read from the data dir's levels/ by the My levels page, is watched the same way.
+    [Fact]
+    public void APlayersOwnLevel_ChangedOnDisk_LoadsAgain()
+    {
+        string levels = Path.Combine(_data, PlayerFolders.Levels);
+        Directory.CreateDirectory(levels);
+        string file = Path.Combine(levels, "mine.json");
+        File.Copy(Path.Combine(ContentLocation.Find(), "scenes", Level + ".json"), file);
+        Assert.Single(PlayerLevelList.Read(_engine), l => l is { Stem: "mine", IsBroken: false });
+        _engine.LoadScene(PlayerLevelPlay.SceneName("mine"));
+        Frames(10);
+        Assert.True(PlayerLevelPlay.IsPlaying(_engine));
+        _watch.Poll(_engine);
+
+        var scene = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        scene["objects"]!.AsArray().Add(JsonNode.Parse("""{ "name": "Marker", "position": [0, -30, 0] }"""));
+        File.WriteAllText(file, scene.ToJsonString());
+        File.SetLastWriteTimeUtc(file, new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.True(_watch.Poll(_engine));
+        Frames(30);
+
+        Assert.NotNull(_engine.Objects.Find("/Marker"));
+        Assert.True(PlayerLevelPlay.IsPlaying(_engine));
+        Assert.Null(_engine.LastSceneLoadError);
+    }
+
     // One a fault of the file as content, one a fault of the level's data that the controller would refuse at start.
     public static TheoryData<string, string> Breaks => new()
     {

@@ -16,17 +16,18 @@ public sealed record CheckedLevel(string Json, string Source, string? Name, Cont
     public static CheckedLevel FromFile(GameEngine engine, string path, string source)
     {
         var bytes = CappedFile.ReadBytes(path, MaxLevelBytes, out var fault);
-        return bytes is null ? Refused(source, fault!) : FromBytes(engine, bytes, source);
+        return bytes is null ? Refused(source, fault!) : FromBytes(engine, bytes, source, path);
     }
 
-    public static CheckedLevel FromBytes(GameEngine engine, byte[] bytes, string source)
+    /// <summary>Checks a level's bytes; <paramref name="file"/> is where they were read from, when they lie in a file of their own.</summary>
+    public static CheckedLevel FromBytes(GameEngine engine, byte[] bytes, string source, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         var json = CappedFile.DecodeText(bytes, out var fault);
-        return json is null ? Refused(source, fault!) : FromJson(engine, json, source);
+        return json is null ? Refused(source, fault!) : FromJson(engine, json, source, file);
     }
 
-    public static CheckedLevel FromJson(GameEngine engine, string json, string source)
+    public static CheckedLevel FromJson(GameEngine engine, string json, string source, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(json);
@@ -39,7 +40,7 @@ public sealed record CheckedLevel(string Json, string Source, string? Name, Cont
         string name;
         try
         {
-            scene = library.SceneFromJson(json, source);
+            scene = library.SceneFromJson(json, source, file);
             name = scene.Name;
             scene.Prepare();
         }

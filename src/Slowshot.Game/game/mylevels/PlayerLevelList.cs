@@ -41,7 +41,7 @@ public static class PlayerLevelList
             }
             taken.Add(stem, source);
             var bytes = CappedFile.ReadBytes(file, CheckedLevel.MaxLevelBytes, out var readFault);
-            var level = bytes is null ? null : CheckedLevel.FromBytes(engine, bytes, source);
+            var level = bytes is null ? null : CheckedLevel.FromBytes(engine, bytes, source, file);
             if (level is not { Passed: true, Scene: { } scene })
             {
                 string line = level?.BrokenLine ?? $"Broken: {source}: {readFault}";

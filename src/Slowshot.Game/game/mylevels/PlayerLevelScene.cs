@@ -23,6 +23,9 @@ public sealed class PlayerLevelScene : ISceneContent
         engine.SceneList.AddByNameOnly(name, new PlayerLevelScene(scene));
     }
 
+    /// <summary>The scene the page last checked.</summary>
+    public ContentScene Scene => _scene;
+
     public void Prepare() => _scene.Prepare();
 
     public void Build(GameEngine engine) => _scene.Build(engine);
