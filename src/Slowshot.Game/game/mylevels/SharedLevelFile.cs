@@ -282,7 +282,7 @@ public static class SharedLevelFile
                 fault = "holds no " + LevelEntry;
                 return null;
             }
-            string? thumbnailFault = thumbnail is null ? null : PngHeader.Fault(thumbnail);
+            string? thumbnailFault = thumbnail is null ? null : PngHeader.ThumbnailFault(thumbnail);
             return new Contents(level, solution, thumbnailFault is null ? thumbnail : null, shown + "/" + LevelEntry, thumbnailFault);
         }
         catch (InvalidDataException e)
